@@ -1,0 +1,1 @@
+namespace Deepshaft.Bench; public static class BenchMain { public static int Main(string[] args) => 0; }
