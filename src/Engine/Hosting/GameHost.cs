@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using System.Runtime.ExceptionServices;
+
+namespace Deepshaft.Engine;
+
+/// <summary>
+/// The game loop: one thread, one frame per <see cref="Step"/>, the same with a window or headless.
+/// Owns the clocks, input, the shared random generator, preferences, assets, audio and the scene.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly List<(string Name, Action<Scene> Build)> scenes = new();
+    private readonly Dictionary<string, int> errorCounts = new();
+    private readonly IFrameClock clock;
+    private readonly bool rethrow;
+    private readonly Gui gui;
+    private long lastClockTicks;
+    private long physicsOwed;
+    private int? pendingLoad;
+    private bool started;
+    private bool shutDown;
+
+    public GameHost(IBackend backend, HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Backend = backend;
+        rethrow = options.Rethrow;
+        clock = options.Clock ?? new FixedStepClock();
+        Log = new Log { Echo = options.EchoLog };
+        Random = new GameRandom(options.Seed);
+        Folders = options.DataDirectory == null ? null
+            : new DataFolders(options.DataDirectory, options.LogDirectory ?? DataFolders.DefaultLogDirectory());
+        Prefs = Folders == null ? new Prefs(Log) : new Prefs(Folders.PreferencesPath, Log);
+        Assets = new AssetRegistry(Log, Folders?.ContentDirectory);
+        Input = new InputState();
+        gui = new Gui(Input);
+        Scheduler = new Scheduler(Time);
+        Routines = new RoutineRunner(Time);
+        Routines.SetErrorHandler(ReportError);
+        Scene = new Scene(this, "", -1);
+    }
+
+    public IBackend Backend { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; }
+    public GameRandom Random { get; }
+    public Prefs Prefs { get; }
+    public AssetRegistry Assets { get; }
+    public AudioSystem Audio { get; } = new();
+    public Haptics Haptics { get; } = new();
+    public Log Log { get; }
+
+    /// <summary>The player's data folders; none when the host keeps everything in memory (tests).</summary>
+    public DataFolders? Folders { get; }
+
+    public Scene Scene { get; private set; }
+    internal Scheduler Scheduler { get; }
+    internal RoutineRunner Routines { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Exceptions thrown by hooks and logged so far.</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Raised before a scene's objects are discarded, so the game can reset what outlives them.</summary>
+    public event Action<Scene>? SceneUnloading;
+
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Adds a scene that <see cref="LoadScene(string)"/> can build; its index is the order of adding.</summary>
+    public void AddScene(string name, Action<Scene> build) => scenes.Add((name, build));
+
+    public IReadOnlyList<string> SceneNames => scenes.Select(s => s.Name).ToList();
+
+    /// <summary>Loads a scene at the end of this frame.</summary>
+    public void LoadScene(string name) => pendingLoad = IndexOf(name);
+
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= scenes.Count) throw new ArgumentOutOfRangeException(nameof(index), $"There is no scene {index}.");
+        pendingLoad = index;
+    }
+
+    /// <summary>Loads a scene at once (before the first frame, or from tests between frames).</summary>
+    public void LoadSceneNow(string name) => DoLoad(IndexOf(name));
+
+    private int IndexOf(string name)
+    {
+        for (var i = 0; i < scenes.Count; i++) if (scenes[i].Name == name) return i;
+        throw new ArgumentException($"There is no scene named '{name}'.", nameof(name));
+    }
+
+    /// <summary>Asks the loop to end after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens a web page in the player's browser. Only http and https addresses are opened, never through a shell.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"Not opening '{url}': only web addresses are opened.");
+            return false;
+        }
+        try
+        {
+            var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo("explorer.exe")
+                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            psi.UseShellExecute = false;
+            using var p = Process.Start(psi);
+            return p != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Runs one frame, in the order: input, first frames, physics, frame hooks, calls and routines, removals, drawing.</summary>
+    public void Step()
+    {
+        if (!started) { started = true; Backend.Start(this); lastClockTicks = 0; }
+        var now = clock.NextFrame();
+        var real = Math.Max(0, now - lastClockTicks);
+        lastClockTicks = now;
+        Time.FrameCount++;
+        Time.RealTicks += real;
+        Time.FrameRealTicks = Math.Min(real, GameTime.MaxFrameTicks);
+        Time.FrameGameTicks = (long)Math.Round(Time.FrameRealTicks * (double)Time.TimeScale);
+        Time.GameTicks += Time.FrameGameTicks;
+
+        // 1. Input.
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        Input.EndFrame(Time.UnscaledDeltaTime);
+
+        var scene = Scene;
+        // 2. First frames.
+        scene.RunFirstFrames();
+
+        // 3. Physics.
+        physicsOwed += Time.FrameGameTicks;
+        var steps = 0;
+        while (physicsOwed >= GameTime.PhysicsStepTicks)
+        {
+            if (steps == GameTime.MaxPhysicsStepsPerFrame) { physicsOwed %= GameTime.PhysicsStepTicks; break; }
+            physicsOwed -= GameTime.PhysicsStepTicks;
+            steps++;
+            Time.InPhysicsStep = true;
+            try
+            {
+                scene.RunPhysicsHooks();
+                scene.Physics.Step(GameTime.PhysicsStepSeconds);
+                scene.Physics.DispatchTriggers();
+            }
+            finally { Time.InPhysicsStep = false; }
+        }
+
+        // 4. Frame hooks.
+        scene.RunFrameHooks();
+
+        // 5. Delayed calls, then routines.
+        Scheduler.RunDue(ReportError);
+        scene.RunDelayedDestroys();
+        Routines.RunDue();
+
+        // 6. Removals and joins at the frame boundary.
+        scene.EndFrame();
+        if (pendingLoad is { } load) { pendingLoad = null; DoLoad(load); }
+
+        // 7. Drawing, then devices.
+        gui.Clear();
+        Scene.RunGuiHooks(gui);
+        Audio.Update(real);
+        Backend.Render(this, gui);
+        Backend.UpdateDevices(this);
+        if (Prefs.IsDirty) Prefs.Save();
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !QuitRequested; i++) Step();
+    }
+
+    /// <summary>Steps frames until the condition holds; fails after the frame budget instead of hanging.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+    }
+
+    /// <summary>Steps frames for this much game time (at the fixed 1/60 s step).</summary>
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds * 60 - 1e-9));
+
+    private void DoLoad(int index)
+    {
+        var (name, build) = scenes[index];
+        var old = Scene;
+        SceneUnloading?.Invoke(old);
+        var keep = old.PersistentObjects.ToList();
+        old.Unload();
+        Scene = new Scene(this, name, index);
+        Time.SceneStartTicks = Time.GameTicks;
+        foreach (var o in keep) if (!o.IsDestroyed) Scene.Adopt(o);
+        Scene.Build(() => build(Scene));
+        SceneLoaded?.Invoke(Scene);
+    }
+
+    /// <summary>Runs a hook; an exception is logged once with a count (or rethrown in tests) and the loop goes on.</summary>
+    internal void Guard(Component c, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception e) { ReportError(c, e); }
+    }
+
+    internal void ReportError(Component c, Exception e)
+    {
+        if (rethrow) ExceptionDispatchInfo.Capture(e).Throw();
+        ErrorCount++;
+        var key = $"{c.GetType().FullName}|{e.GetType().FullName}|{e.Message}|{e.StackTrace?.Split('\n')[0]}";
+        errorCounts.TryGetValue(key, out var count);
+        errorCounts[key] = ++count;
+        if (count == 1) Log.Write($"{e.GetType().Name} in {c}: {e.Message}", e.StackTrace ?? "", LogLevel.Exception);
+        else if (count is 10 or 100 or 1000 or 10000) Log.Error($"The same {e.GetType().Name} in {c} has now happened {count} times.");
+    }
+
+    /// <summary>Ends the game: components hear "OnApplicationQuit", the preferences are written, the backend closes.</summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        foreach (var o in Scene.Objects.ToArray())
+            if (!o.IsDestroyed) o.SendMessage("OnApplicationQuit");
+        Prefs.Save();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Backend.Dispose();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Deepshaft.Engine;
+
+public enum HapticKind { Light, Medium, Heavy }

@@ -1,0 +1,3 @@
+namespace Deepshaft.Engine;
+
+public enum LogLevel { Info, Warning, Error, Exception }

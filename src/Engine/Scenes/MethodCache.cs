@@ -1,0 +1,82 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Deepshaft.Engine;
+
+/// <summary>
+/// Resolves a component's methods by name once per type, so delayed calls, routines and messages
+/// keyed by method name cost a dictionary look-up at run time.
+/// </summary>
+internal static class MethodCache
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> plain = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component, object?>?> withArg = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> routines = new();
+
+    /// <summary>The parameterless method; a missing one is a programming error.</summary>
+    public static Action<Component> Get(Type type, string name) =>
+        plain.GetOrAdd((type, name), k => BuildPlain(k.Item1, k.Item2))
+        ?? throw new MissingMethodException($"{type.Name} has no parameterless method '{name}' to call by name.");
+
+    public static void TrySend(Component target, string name, object? argument)
+    {
+        var type = target.GetType();
+        var one = withArg.GetOrAdd((type, name), k => BuildWithArg(k.Item1, k.Item2));
+        if (one != null) { one(target, argument); return; }
+        plain.GetOrAdd((type, name), k => BuildPlain(k.Item1, k.Item2))?.Invoke(target);
+    }
+
+    public static IEnumerator<Wait> StartRoutine(Component target, string name, object? argument)
+    {
+        var type = target.GetType();
+        var method = routines.GetOrAdd((type, name), k => FindRoutine(k.Item1, k.Item2))
+            ?? throw new MissingMethodException($"{type.Name} has no routine '{name}' (a method returning IEnumerator<Wait> or IEnumerable<Wait>).");
+        var args = method.GetParameters().Length == 0 ? null : new[] { argument };
+        var result = method.Invoke(target, args);
+        return result switch
+        {
+            IEnumerator<Wait> e => e,
+            IEnumerable<Wait> e => e.GetEnumerator(),
+            _ => throw new InvalidOperationException($"{type.Name}.{name} returned no routine."),
+        };
+    }
+
+    private static MethodInfo? Find(Type type, string name, int parameters)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetParameters().Length == parameters && !m.IsGenericMethodDefinition) return m;
+        return null;
+    }
+
+    private static Action<Component>? BuildPlain(Type type, string name)
+    {
+        var m = Find(type, name, 0);
+        if (m == null) return null;
+        var p = Expression.Parameter(typeof(Component));
+        return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(p, type), m), p).Compile();
+    }
+
+    private static Action<Component, object?>? BuildWithArg(Type type, string name)
+    {
+        var m = Find(type, name, 1);
+        if (m == null) return null;
+        var p = Expression.Parameter(typeof(Component));
+        var a = Expression.Parameter(typeof(object));
+        var paramType = m.GetParameters()[0].ParameterType;
+        var call = Expression.Call(Expression.Convert(p, type), m, Expression.Convert(a, paramType));
+        return Expression.Lambda<Action<Component, object?>>(call, p, a).Compile();
+    }
+
+    private static MethodInfo? FindRoutine(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetParameters().Length <= 1
+                    && (typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType) || typeof(IEnumerable<Wait>).IsAssignableFrom(m.ReturnType)))
+                    return m;
+        return null;
+    }
+}
