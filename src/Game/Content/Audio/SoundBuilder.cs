@@ -1,0 +1,56 @@
+using Deepshaft.Engine;
+
+namespace Deepshaft.Content.Audio;
+
+/// <summary>
+/// Layers voices into one mono sound effect and makes it an <see cref="AudioClip"/>. The clip
+/// is as long as its longest voice, and is scaled so its loudest sample sits at a chosen peak,
+/// which keeps effects of very different recipes at a comparable level. The seed fixes all the
+/// noise in the sound: the same recipe and seed give the same samples on every run.
+/// See <see cref="Voice"/> for an example.
+/// </summary>
+public sealed class SoundBuilder
+{
+    private readonly List<Voice> voices = [];
+    private readonly string name;
+    private readonly int seed;
+
+    public SoundBuilder(string name, int seed)
+    {
+        this.name = name;
+        this.seed = seed;
+    }
+
+    /// <summary>Adds a layer; its <see cref="Voice.Start"/> places it in time.</summary>
+    public SoundBuilder Add(Voice voice)
+    {
+        ArgumentNullException.ThrowIfNull(voice);
+        voices.Add(voice);
+        return this;
+    }
+
+    /// <summary>
+    /// Renders all layers. <paramref name="peak"/> is the level of the loudest sample (0 to 1);
+    /// <paramref name="tail"/> adds silence after the last layer, seconds.
+    /// </summary>
+    public AudioClip Build(float peak = 0.9f, float tail = 0f)
+    {
+        float end = tail;
+        foreach (var v in voices) end = MathF.Max(end, v.Start + v.Duration + tail);
+        var samples = new float[Math.Max(1, (int)MathF.Ceiling(end * Synth.SampleRate))];
+        for (int i = 0; i < voices.Count; i++)
+            Synth.Render(voices[i], samples, SynthRandom.Combine(seed, i));
+        Normalize(samples, Math.Clamp(peak, 0f, 1f));
+        return new AudioClip(name, samples, Synth.SampleRate);
+    }
+
+    /// <summary>Scales <paramref name="samples"/> so the largest magnitude equals <paramref name="peak"/>.</summary>
+    internal static void Normalize(Span<float> samples, float peak)
+    {
+        float max = 0f;
+        foreach (float s in samples) max = MathF.Max(max, MathF.Abs(s));
+        if (max <= 1e-9f) return;
+        float k = peak / max;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= k;
+    }
+}
