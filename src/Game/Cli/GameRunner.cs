@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Deepshaft.Engine;
+using Deepshaft.Scenes;
+
+namespace Deepshaft.Cli;
+
+/// <summary>Starts the host on the chosen backend, plays until the player quits (or N frames), and reports.</summary>
+public static class GameRunner
+{
+    public static int Run(LaunchOptions options)
+    {
+        IBackend backend;
+        if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
+        else
+        {
+            var window = WindowBackend.Create(options, out var whyNot);
+            if (window == null)
+            {
+                Console.Error.WriteLine($"deepshaft: cannot open a window: {whyNot}.");
+                return 2;
+            }
+            backend = window;
+        }
+
+        using var host = new GameHost(backend, new HostOptions
+        {
+            Seed = options.Seed,
+            DataDirectory = options.DataDirectory ?? DataFolders.DefaultDataDirectory(),
+            Clock = options.Headless || options.FixedStep ? new FixedStepClock() : new StopwatchClock(),
+        });
+        GameScenes.Register(host, options);
+        if (options.Scene != null && !host.SceneNames.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"deepshaft: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.SceneNames)}.");
+            return 2;
+        }
+        host.LoadSceneNow(options.Scene ?? host.SceneNames[0]);
+
+        var watch = Stopwatch.StartNew();
+        var frames = 0;
+        while (!host.QuitRequested && !backend.CloseRequested && (options.Frames == null || frames < options.Frames))
+        {
+            host.Step();
+            frames++;
+            if (options.Screenshot != null && options.ScreenshotEvery is { } n && frames % n == 0)
+                backend.SaveScreenshot(ScreenshotPath.Numbered(options.Screenshot, frames));
+        }
+        if (options.Screenshot != null) backend.SaveScreenshot(options.Screenshot);
+        watch.Stop();
+        host.Shutdown();
+        if (options.Frames != null) Console.WriteLine(RunSummary.Format(host, frames, watch.Elapsed.TotalSeconds));
+        return 0;
+    }
+}

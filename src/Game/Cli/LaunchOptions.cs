@@ -1,0 +1,18 @@
+namespace Deepshaft.Cli;
+
+/// <summary>How the player (or a test, bot or benchmark) asked the game to run.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? Screenshot { get; init; }
+    public int? ScreenshotEvery { get; init; }
+    public bool FixedStep { get; init; }
+    public bool Autoplay { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? Scene { get; init; }
+}

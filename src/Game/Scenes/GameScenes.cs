@@ -1,0 +1,17 @@
+using Deepshaft.Cli;
+using Deepshaft.Content;
+using Deepshaft.Engine;
+
+namespace Deepshaft.Scenes;
+
+/// <summary>The game's scenes in build order, and its content registered once per host.</summary>
+public static class GameScenes
+{
+    public const string MainMenu = "Main Menu";
+
+    public static void Register(GameHost host, LaunchOptions? options = null)
+    {
+        ContentCatalog.Register(host.Assets);
+        host.AddScene(MainMenu, MainMenuScene.Build);
+    }
+}
