@@ -136,6 +136,8 @@ public sealed class GameHost : IDisposable
         Input.EndFrame(Time.UnscaledDeltaTime);
 
         var scene = Scene;
+        // Objects made between frames (a scene load, a test) join before this frame's steps.
+        scene.JoinPending();
         // 2. First frames.
         scene.RunFirstFrames();
 

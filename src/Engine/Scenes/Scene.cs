@@ -338,7 +338,13 @@ public sealed class Scene
         var removedAny = destroyQueue.Count > 0;
         destroyQueue.Clear();
         if (removedAny) Compact();
-        else if (joining.Count == 0) return;
+        JoinPending();
+    }
+
+    /// <summary>Components added since the last boundary join the per-frame iteration.</summary>
+    internal void JoinPending()
+    {
+        if (joining.Count == 0) return;
         foreach (var c in joining)
         {
             if (c.IsDestroyed) continue;
