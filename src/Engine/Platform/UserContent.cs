@@ -19,6 +19,7 @@ internal static class UserContent
                 pixels[i] = new Color32(image.Data[j], image.Data[j + 1], image.Data[j + 2], image.Data[j + 3]);
             return new Texture(image.Width, image.Height, pixels, assetPath);
         }
+        if (file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return WavFile.Read(file, assetPath);
         throw new InvalidDataException($"no reader for {Path.GetExtension(file)} files yet");
     }
 }
