@@ -1,4 +1,5 @@
 using Deepshaft.Engine;
+using Deepshaft.Engine.Raylib;
 
 namespace Deepshaft.Cli;
 
@@ -8,7 +9,22 @@ public static class WindowBackend
     /// <summary>A window for these options; none (with the reason) when no desktop backend can be had.</summary>
     public static IBackend? Create(LaunchOptions options, out string? whyNot)
     {
-        whyNot = "the desktop backend is not built yet; run with --headless";
-        return null;
+        try
+        {
+            whyNot = null;
+            return new RaylibBackend(new RaylibBackendOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                FixedStep = options.FixedStep,
+                Title = "Deepshaft",
+            });
+        }
+        catch (WindowUnavailableException e)
+        {
+            whyNot = e.Message;
+            return null;
+        }
     }
 }

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Deepshaft.Engine.Raylib;
+
+/// <summary>
+/// The desktop backend: a raylib window, its GPU, keyboard, mouse, gamepads and the audio device.
+/// Opening it opens the window, so create one only where a display exists (and only one per process).
+/// </summary>
+/// <remarks>
+/// A frame is shown (its buffers swapped) at the start of the next frame's input poll, not at the
+/// end of <see cref="Render"/>: until then the drawn frame is still in the back buffer, which is
+/// where <see cref="SaveScreenshot"/> reads it from. The window's events are read in that same swap,
+/// right before the game looks at them.
+/// </remarks>
+public sealed class RaylibBackend : IBackend
+{
+    private static bool windowInUse;
+
+    private readonly RaylibBackendOptions options;
+    private readonly DevicePoller poller = new();
+    private readonly FrameRenderer renderer;
+    private readonly DeviceAudio audio;
+    private readonly List<HapticKind> pulses = new();
+    private GameHost? host;
+    private bool framePending;
+    private bool disposed;
+
+    /// <summary>Opens the window.</summary>
+    /// <exception cref="WindowUnavailableException">No window could be opened (no display, no OpenGL 3.3).</exception>
+    public RaylibBackend(RaylibBackendOptions? options = null)
+    {
+        this.options = options ??= new RaylibBackendOptions();
+        if (windowInUse) throw new InvalidOperationException("A window is already open: the desktop backend exists once per process.");
+        TraceLogRouter.Install();
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            throw new WindowUnavailableException(OperatingSystem.IsLinux() && string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland)
+                ? "there is no display (DISPLAY is not set); run under a desktop, under xvfb-run, or with --headless"
+                : "the window system refused a window with OpenGL 3.3");
+        }
+        windowInUse = true;
+
+        // Escape belongs to the game (pause, back); the close button still ends the loop.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 200);
+        WindowIcon.Apply();
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+
+        renderer = new FrameRenderer();
+        audio = new DeviceAudio(options.Audio);
+        Clock = options.FixedStep ? new FixedStepClock() : new StopwatchClock();
+    }
+
+    /// <summary>The clock to give the host (<see cref="HostOptions.Clock"/>): fixed-step when asked, else real time.</summary>
+    public IFrameClock Clock { get; }
+
+    /// <summary>The render size, which is what the UI and screen rays lay out against (larger than the window's on high-DPI screens).</summary>
+    public int ScreenWidth => RL.GetRenderWidth();
+    public int ScreenHeight => RL.GetRenderHeight();
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>Whether sounds reach a real audio device (false without one: the game then runs silent).</summary>
+    public bool AudioOn => audio.On;
+
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void Start(GameHost gameHost)
+    {
+        host = gameHost;
+        TraceLogRouter.Attach(gameHost.Log);
+        audio.Start(gameHost.Log);
+    }
+
+    public void PollInput(InputState input)
+    {
+        ShowPendingFrame();
+        poller.PointerScale = PointerScale();
+        poller.Poll(input);
+        if (poller.FullscreenToggleAsked) ToggleFullscreen();
+    }
+
+    /// <summary>Borderless fullscreen on or off (F11, Alt+Enter); the window keeps consistent sizes either way.</summary>
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    public void Render(GameHost gameHost, Gui gui)
+    {
+        if (framePending) { framePending = false; RL.EndDrawing(); }
+        RL.BeginDrawing();
+        renderer.Draw(gameHost, gui, ScreenWidth, ScreenHeight);
+        Rlgl.DrawRenderBatchActive();
+        framePending = true;
+    }
+
+    public void UpdateDevices(GameHost gameHost)
+    {
+        audio.Update(gameHost);
+        // Raylib cannot rumble a gamepad: the pulses are taken so they do not pile up, and dropped.
+        gameHost.Haptics.TakePending(pulses);
+        pulses.Clear();
+    }
+
+    /// <summary>Writes the frame drawn last (still in the back buffer, see the remarks) as a PNG at exactly this path.</summary>
+    public void SaveScreenshot(string path)
+    {
+        if (!framePending)
+        {
+            host?.Log.Warning($"No screenshot written to {path}: no frame has been drawn yet.");
+            return;
+        }
+        try { Screenshot.Save(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host?.Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        ShowPendingFrame();
+        renderer.Dispose();
+        audio.Dispose();
+        if (host != null) TraceLogRouter.Detach(host.Log);
+        RL.CloseWindow();
+        windowInUse = false;
+    }
+
+    private void ShowPendingFrame()
+    {
+        if (framePending)
+        {
+            framePending = false;
+            RL.EndDrawing();
+        }
+        else RL.PollInputEvents();
+    }
+
+    private static Vector2 PointerScale()
+    {
+        int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+        return sw <= 0 || sh <= 0 ? Vector2.One : new Vector2((float)RL.GetRenderWidth() / sw, (float)RL.GetRenderHeight() / sh);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Deepshaft.Engine.Raylib;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed class RaylibBackendOptions
+{
+    /// <summary>Window size in screen pixels (1280 x 720 unless the player asks for another).</summary>
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>Start in borderless fullscreen (F11 and Alt+Enter toggle it either way).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>
+    /// The window's real-time clock advances 1/60 s a frame (see <see cref="RaylibBackend.Clock"/>),
+    /// so a seeded window run is reproducible.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
+    public string Title { get; init; } = "Deepshaft";
+
+    /// <summary>Frames per second the loop is capped at; 0 draws as fast as it can (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Ask for vsync as well as the frame cap (ignored where the display cannot sync, such as Xvfb).</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>4x multisampling: smoother edges, but about twice the frame time on software GL.</summary>
+    public bool Msaa { get; init; }
+
+    /// <summary>Open the window without showing it (tests and benchmarks that only read pixels).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Open the audio device (off for runs that must stay silent).</summary>
+    public bool Audio { get; init; } = true;
+}
