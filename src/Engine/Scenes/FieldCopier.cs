@@ -4,18 +4,34 @@ using System.Reflection;
 
 namespace Deepshaft.Engine;
 
-/// <summary>Copies the public fields of a component onto its copy, the way a template's configuration carries over.</summary>
+/// <summary>
+/// Copies a component's configuration onto its copy: its public fields and its public read-write
+/// properties (the engine's widgets and renderers keep their settings in properties), except those
+/// marked <see cref="DoNotCopyAttribute"/> and those the base component declares.
+/// </summary>
 internal static class FieldCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fields = new();
+    private static readonly ConcurrentDictionary<Type, (FieldInfo[] Fields, PropertyInfo[] Properties)> members = new();
 
     public static void CopyPublicFields(Component from, Component to, CopyMap map)
     {
-        foreach (var f in fields.GetOrAdd(from.GetType(), t => t.GetFields(BindingFlags.Instance | BindingFlags.Public)))
-        {
-            if (f.IsInitOnly) continue;
-            f.SetValue(to, CopyValue(f.GetValue(from), map));
-        }
+        var (fs, ps) = members.GetOrAdd(from.GetType(), Describe);
+        foreach (var f in fs) f.SetValue(to, CopyValue(f.GetValue(from), map));
+        foreach (var p in ps) p.SetValue(to, CopyValue(p.GetValue(from), map));
+    }
+
+    private static (FieldInfo[], PropertyInfo[]) Describe(Type t)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
+        var fs = t.GetFields(flags)
+            .Where(f => !f.IsInitOnly && f.DeclaringType != typeof(Component) && !f.IsDefined(typeof(DoNotCopyAttribute), true))
+            .ToArray();
+        var ps = t.GetProperties(flags)
+            .Where(p => p.CanRead && p.CanWrite && p.GetIndexParameters().Length == 0
+                && p.GetSetMethod() != null && p.GetGetMethod() != null
+                && p.DeclaringType != typeof(Component) && !p.IsDefined(typeof(DoNotCopyAttribute), true))
+            .ToArray();
+        return (fs, ps);
     }
 
     private static object? CopyValue(object? value, CopyMap map)

@@ -5,6 +5,27 @@ namespace Deepshaft.Engine.Tests.Scenes;
 
 public class CopyTests
 {
+    private sealed class Settings : Component
+    {
+        public string Caption { get; set; } = "";
+        [DoNotCopy] public int Shown { get; set; }
+        public int Computed => Caption.Length;
+    }
+
+    [Fact]
+    public void PropertiesCarryOverToCopiesUnlessMarkedAsState()
+    {
+        Scene scene = null!;
+        using var host = TestGame.Start(s => scene = s);
+        var t = SceneObject.Template("Message");
+        var settings = t.AddComponent<Settings>();
+        settings.Caption = "FOUND GOLD!";
+        settings.Shown = 3;
+        var copy = scene.Instantiate(t).GetComponent<Settings>()!;
+        Assert.Equal("FOUND GOLD!", copy.Caption);
+        Assert.Equal(0, copy.Shown);
+    }
+
     private sealed class Holder : Component
     {
         public Transform? Target;
