@@ -43,6 +43,9 @@ public sealed class GameHost : IDisposable
     public IBackend Backend { get; }
     public GameTime Time { get; } = new();
     public InputState Input { get; }
+
+    /// <summary>The immediate GUI pass; the UI marks key presses it used here.</summary>
+    public Gui Gui => gui;
     public GameRandom Random { get; }
     public Prefs Prefs { get; }
     public AssetRegistry Assets { get; }
