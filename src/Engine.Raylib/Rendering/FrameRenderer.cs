@@ -1,4 +1,3 @@
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Deepshaft.Engine.Raylib;
@@ -6,18 +5,31 @@ namespace Deepshaft.Engine.Raylib;
 /// <summary>Draws one frame in the order the host promises: the 3D scene, the canvas, the GUI pass.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
+    private readonly GpuResources gpu = new();
+    private readonly FontAtlas font = new();
+    private readonly SceneRenderer scene;
+
+    public FrameRenderer() => scene = new SceneRenderer(gpu, font);
+
+    public GpuResources Resources => gpu;
+
     public void Draw(GameHost host, Gui gui, int width, int height)
     {
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        scene.Draw(host.Scene, width, height, host.Log);
         DrawGuiPass(gui, width, height);
+        gpu.Sweep();
     }
 
     /// <summary>The full-screen fills of the GUI pass, over everything, in the order they were asked for.</summary>
     private static void DrawGuiPass(Gui gui, int width, int height)
     {
         foreach (var (colour, _) in gui.Fills)
-            RL.DrawRectangle(0, 0, width, height, Convert.ToRaylib(colour));
+            RL.DrawRectangle(0, 0, width, height, RaylibValues.ToRaylib(colour));
     }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        scene.Dispose();
+        gpu.Dispose();
+    }
 }

@@ -1,7 +1,7 @@
 namespace Deepshaft.Engine.Raylib;
 
 /// <summary>Conversions between the engine's value types and raylib's.</summary>
-internal static class Convert
+internal static class RaylibValues
 {
     public static Raylib_cs.Color ToRaylib(Color c)
     {

@@ -44,7 +44,7 @@ internal static class WindowIcon
         fixed (Color32* data = pixels)
         {
             // The window system copies the pixels, so a pinned managed array is enough here.
-            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             RL.SetWindowIcon(image);
         }
     }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Deepshaft.Engine.Raylib;
+
+/// <summary>
+/// One engine mesh on the GPU. This object is the only owner of the raylib mesh (whose CPU arrays
+/// come from raylib's allocator, as its unload frees them): it is unloaded once, here, and reset.
+/// A mesh that changes after its first upload moves to dynamic buffers with spare room, so later
+/// changes (a chunk redrawn after a dig) are written into the same buffers.
+/// </summary>
+internal sealed class GpuMesh
+{
+    private const int MaxVertices = ushort.MaxValue + 1;
+
+    private Raylib_cs.Mesh mesh;
+    private int vertexCapacity;
+    private int triangleCapacity;
+    private bool dynamic;
+    private bool hasNormals;
+
+    public int Version { get; private set; } = -1;
+
+    /// <summary>Set by the renderer's walk over live renderers; a mesh no live renderer holds is unloaded.</summary>
+    public int HeldFrame { get; set; }
+
+    public bool IsUploaded => mesh.VaoId != 0;
+
+    /// <summary>Draws nothing: no triangles, or more vertices than 16-bit indices can reach.</summary>
+    public bool IsEmpty { get; private set; } = true;
+
+    public ref readonly Raylib_cs.Mesh Raylib => ref mesh;
+
+    /// <summary>Brings the GPU copy up to the engine mesh's version.</summary>
+    /// <returns>False when the mesh cannot be drawn (too many vertices for 16-bit indices).</returns>
+    public unsafe bool Sync(Mesh source)
+    {
+        if (source.Version == Version) return true;
+        var firstUpload = Version == -1;
+        Version = source.Version;
+
+        var vertices = source.Vertices;
+        var triangles = source.Triangles;
+        var vertexCount = vertices.Length;
+        var triangleCount = triangles.Length / 3;
+        if (vertexCount > MaxVertices) { IsEmpty = true; return false; }
+        IsEmpty = vertexCount == 0 || triangleCount == 0;
+        if (IsEmpty) return true;
+        var withNormals = source.Normals.Length == vertexCount;
+
+        var fits = dynamic && IsUploaded && vertexCount <= vertexCapacity && triangleCount <= triangleCapacity && withNormals == hasNormals;
+        if (!fits)
+        {
+            Unload();
+            // A mesh seen changing once will likely change again: give it room to grow.
+            dynamic = !firstUpload;
+            vertexCapacity = dynamic ? Math.Min(MaxVertices, Math.Max(64, vertexCount + vertexCount / 4)) : vertexCount;
+            triangleCapacity = dynamic ? Math.Max(64, triangleCount + triangleCount / 4) : triangleCount;
+            hasNormals = withNormals;
+            Allocate();
+        }
+
+        Fill(source, vertexCount, triangleCount);
+        if (fits)
+        {
+            RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertexCount * 3 * sizeof(float), 0);
+            RL.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertexCount * 2 * sizeof(float), 0);
+            if (hasNormals) RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertexCount * 3 * sizeof(float), 0);
+            RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertexCount * 4, 0);
+            RL.UpdateMeshBuffer(mesh, 6, mesh.Indices, triangleCount * 3 * sizeof(ushort), 0);
+        }
+        else
+        {
+            // Buffers are sized by the counts at upload time: the full capacity.
+            mesh.VertexCount = vertexCapacity;
+            mesh.TriangleCount = triangleCapacity;
+            RL.UploadMesh(ref mesh, dynamic);
+        }
+        // Draws read these: indices past the live triangles would draw stale quads.
+        mesh.VertexCount = vertexCount;
+        mesh.TriangleCount = triangleCount;
+        return true;
+    }
+
+    public unsafe void Unload()
+    {
+        if (mesh.Vertices != null || mesh.VaoId != 0) RL.UnloadMesh(mesh);
+        mesh = default;
+    }
+
+    private unsafe void Allocate()
+    {
+        mesh = new Raylib_cs.Mesh(vertexCapacity, triangleCapacity);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        if (hasNormals) mesh.AllocNormals();
+        // Raylib's allocator zeroes, so the spare room holds degenerate, invisible data.
+    }
+
+    private unsafe void Fill(Mesh source, int vertexCount, int triangleCount)
+    {
+        var positions = new Span<Vector3>(mesh.Vertices, vertexCount);
+        source.Vertices.AsSpan().CopyTo(positions);
+
+        // Engine v counts up from the image's bottom row; GL's t starts at the first row uploaded, the top.
+        var uv = source.Uv;
+        var texcoords = new Span<Vector2>(mesh.TexCoords, vertexCount);
+        if (uv.Length == vertexCount)
+            for (var i = 0; i < vertexCount; i++) texcoords[i] = new Vector2(uv[i].X, 1f - uv[i].Y);
+        else texcoords.Clear();
+
+        var colours = new Span<Color32>(mesh.Colors, vertexCount);
+        var sourceColours = source.Colors32;
+        if (sourceColours.Length == vertexCount) sourceColours.AsSpan().CopyTo(colours);
+        else colours.Fill(Color32.White);
+
+        if (hasNormals) source.Normals.AsSpan().CopyTo(new Span<Vector3>(mesh.Normals, vertexCount));
+
+        // The world is left-handed and drawn through a mirrored view, which turns the engine's
+        // clockwise front faces counter-clockwise on screen only if each triangle is reversed here.
+        var indices = new Span<ushort>(mesh.Indices, triangleCount * 3);
+        var tris = source.Triangles;
+        for (var t = 0; t < triangleCount * 3; t += 3)
+        {
+            indices[t] = Index(tris[t], vertexCount);
+            indices[t + 1] = Index(tris[t + 2], vertexCount);
+            indices[t + 2] = Index(tris[t + 1], vertexCount);
+        }
+    }
+
+    // An index out of range would read past the vertex buffer on the GPU; vertex 0 is harmless.
+    private static ushort Index(int i, int vertexCount) => (uint)i < (uint)vertexCount ? (ushort)i : (ushort)0;
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Deepshaft.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene from the main camera: opaque renderers, then transparent ones far to near,
+/// then world-space text and particles. The world is left-handed and raylib's is right-handed:
+/// the view mirrors z, so game code never knows (see <see cref="ViewMatrix"/>).
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly GpuResources gpu;
+    private readonly SurfaceShader shader = new();
+    private readonly WorldBatch batch;
+    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
+    private Raylib_cs.Material material;
+    private readonly Texture2D white;
+    private bool? culling;
+    private bool blending = true;
+    private bool warnedShader;
+
+    public SceneRenderer(GpuResources gpu, FontAtlas font)
+    {
+        this.gpu = gpu;
+        batch = new WorldBatch(gpu, font);
+        material = RL.LoadMaterialDefault();
+        material.Shader = shader.Compiled ? shader.Shader : material.Shader;
+        unsafe { white = material.Maps[0].Texture; }
+    }
+
+    public void Draw(Scene scene, int width, int height, Log log)
+    {
+        var camera = Camera.Main(scene);
+        RL.ClearBackground(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
+        HoldSceneResources(scene);
+        if (camera == null) return;
+        if (!shader.Compiled && !warnedShader)
+        {
+            warnedShader = true;
+            log.Warning("The surface shader did not compile: materials draw with raylib's default shader (no lighting, brightness capped at 1).");
+        }
+
+        var light = Light.Main(scene);
+        if (light != null)
+        {
+            var c = light.Color;
+            shader.SetLight(Vector3.Normalize(light.Direction), new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
+        }
+        else shader.SetLight(Vector3.UnitZ, Vector3.Zero, Vector3.One);
+
+        var eye = camera.Transform.Position;
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), width / (double)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
+        Rlgl.SetMatrixModelView(ViewMatrix(eye, camera.Transform.Rotation));
+
+        transparent.Clear();
+        SetBlending(false);
+        foreach (var r in scene.All<MeshRenderer>())
+        {
+            if (!r.IsActiveAndEnabled || r.SharedMaterial is not { } m || r.Mesh is not { } mesh) continue;
+            if (m.Shader == Engine.Shader.Transparent)
+            {
+                transparent.Add((r, Vector3.DistanceSquared(eye, r.WorldBounds.Center)));
+                continue;
+            }
+            DrawRenderer(mesh, m, r.Transform.LocalToWorld, log);
+        }
+
+        SetBlending(true);
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(FarFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var (r, _) in transparent) DrawRenderer(r.Mesh!, r.SharedMaterial!, r.Transform.LocalToWorld, log);
+            Rlgl.EnableDepthMask();
+        }
+
+        // Glyphs and particles are see-through squares: after everything solid, and writing no depth.
+        SetCulling(false);
+        Rlgl.DisableDepthMask();
+        batch.DrawTexts(scene);
+        batch.DrawParticles(scene, camera.Transform.Right, camera.Transform.Up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        SetCulling(true);
+        RL.EndMode3D();
+    }
+
+    /// <summary>
+    /// The view for a camera at <paramref name="eye"/> in the left-handed world: mirror z (which
+    /// makes the world right-handed, as GL wants), then look from the mirrored eye along the
+    /// mirrored forward. Column 0 of the world thus shows on the left, as a left-handed viewer sees it.
+    /// Raylib's matrix layout (columns for vectors) throughout.
+    /// </summary>
+    internal static Matrix4x4 ViewMatrix(Vector3 eye, Quaternion rotation)
+    {
+        var mirror = new Vector3(1, 1, -1);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var lookAt = Raymath.MatrixLookAt(eye * mirror, (eye + forward) * mirror, up * mirror);
+        return Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1), lookAt);
+    }
+
+    private void DrawRenderer(Mesh mesh, Engine.Material m, Matrix4x4 localToWorld, Log log)
+    {
+        var gpuMesh = gpu.Mesh(mesh);
+        if (!gpuMesh.Sync(mesh))
+        {
+            gpu.WarnOnce(mesh, log, $"Mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than 16-bit indices reach (65,536): it is not drawn.");
+            return;
+        }
+        if (gpuMesh.IsEmpty) return;
+
+        var texture = m.MainTexture is { } t ? gpu.Texture(t) : default;
+        unsafe { material.Maps[0].Texture = texture.Id != 0 ? texture : white; }
+        var tint = m.Tint;
+        shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit);
+        SetCulling(!m.TwoSided);
+        // Raylib reads matrices with columns as vectors: the transpose of System.Numerics' rows.
+        RL.DrawMesh(gpuMesh.Raylib, material, Matrix4x4.Transpose(localToWorld));
+    }
+
+    /// <summary>Marks what live renderers hold (active or not), so the GPU copies of everything else can go.</summary>
+    private void HoldSceneResources(Scene scene)
+    {
+        foreach (var r in scene.All<MeshRenderer>())
+        {
+            if (r.Mesh is { } mesh) gpu.Hold(mesh);
+            if (r.SharedMaterial?.MainTexture is { } t) gpu.Hold(t);
+        }
+        foreach (var p in scene.All<ParticleSystem>())
+            if (p.Material?.MainTexture is { } t) gpu.Hold(t);
+    }
+
+    private void SetCulling(bool on)
+    {
+        if (culling == on) return;
+        culling = on;
+        if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+    }
+
+    private void SetBlending(bool on)
+    {
+        // Opaque materials ignore their texels' alpha, as opaque surfaces should.
+        if (blending == on) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        shader.Dispose();
+        // Never UnloadMaterial: it would also unload the texture in its slot, which the cache owns.
+        unsafe
+        {
+            if (material.Maps != null) RL.MemFree(material.Maps);
+        }
+        material = default;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Deepshaft.Engine;
+
+namespace Deepshaft.WindowProbe;
+
+/// <summary>
+/// Everything the backend draws, in one scene: a lit textured cube, a two-sided vertex-coloured
+/// fan turning to show both faces, a world-space label and a particle fountain.
+/// </summary>
+public static class DemoScene
+{
+    public static void Build(Scene scene)
+    {
+        ProbeScenes.AddCamera(scene, new Vector3(0, 1.5f, -7), new Vector3(10, 0, 0), new Color(0.12f, 0.1f, 0.16f));
+        var sun = scene.Create("Sun");
+        sun.Transform.EulerAngles = new Vector3(40, 30, 0);
+        var light = sun.AddComponent<Light>();
+        light.Ambient = new Color(0.3f, 0.3f, 0.35f);
+
+        var stone = Shapes.Checker(64, new Color32(170, 150, 120), new Color32(120, 100, 80), "stone");
+        var cube = ProbeScenes.AddRenderer(scene, "Lit Cube", Shapes.Cube(1.6f), new Material(Shader.Lit, stone, "lit stone"));
+        cube.Transform.Position = new Vector3(-1.8f, 0.5f, 0);
+        cube.SceneObject.AddComponent<Spin>().DegreesPerSecond = new Vector3(15, 40, 0);
+
+        var fan = ProbeScenes.AddRenderer(scene, "Colour Fan", Shapes.ColourFan(24, 1.1f), new Material(Shader.Unlit, name: "fan") { TwoSided = true });
+        fan.Transform.Position = new Vector3(1.8f, 0.5f, 0);
+        fan.SceneObject.AddComponent<Spin>().DegreesPerSecond = new Vector3(0, 60, 0);
+
+        var label = scene.Create("Label").AddComponent<TextMesh>();
+        label.Text = "DEEPSHAFT\nbackend demo";
+        label.CharacterSize = 0.5f;
+        label.Color = new Color(1f, 0.85f, 0.4f);
+        label.Transform.Position = new Vector3(0, 2.6f, 0);
+
+        var fountain = scene.Create("Fountain");
+        fountain.Transform.Position = new Vector3(0, -1.2f, 0);
+        fountain.Transform.EulerAngles = new Vector3(-90, 0, 0);
+        var particles = fountain.AddComponent<ParticleSystem>();
+        particles.RateOverTime = 60;
+        particles.StartLifetime = new MinMax(0.8f, 1.4f);
+        particles.StartSpeed = new MinMax(2.5f, 3.5f);
+        particles.StartSize = new MinMax(0.08f, 0.16f);
+        particles.GravityModifier = 0.5f;
+        particles.ConeAngle = 15;
+        particles.StartColor = new Color(0.4f, 0.8f, 1f);
+        particles.EndTint = new Color(1, 1, 1, 0);
+        particles.Material = new Material(Shader.Transparent, name: "spray");
+
+        var floor = ProbeScenes.AddRenderer(scene, "Floor", Shapes.Quad(Vector3.Zero, 8, 4, colour: new Color32(60, 70, 60)), new Material(Shader.Lit, name: "floor"));
+        floor.Mesh!.Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ];
+        floor.Transform.Position = new Vector3(0, -1.3f, 1);
+        floor.Transform.EulerAngles = new Vector3(90, 0, 0);
+
+        scene.Create("Input Reporter").AddComponent<InputReporter>();
+        scene.Create("Facts").AddComponent<ProbeFacts>();
+    }
+}
+
+/// <summary>Turns its object steadily.</summary>
+public sealed class Spin : Component
+{
+    public Vector3 DegreesPerSecond { get; set; }
+
+    protected override void OnFrame() => Transform.Rotate(DegreesPerSecond * Time.DeltaTime);
+}
+
+/// <summary>Prints the keys and pointer presses the game sees, one line each, for the input tests.</summary>
+public sealed class InputReporter : Component
+{
+    protected override void OnFrame()
+    {
+        foreach (var key in Input.PressedThisFrame) Console.WriteLine($"key-down {(int)key} {InputState.KeyName(key)}");
+        for (var b = 0; b < 3; b++)
+            if (Input.GetPointerButtonDown(b))
+                Console.WriteLine($"pointer-down {b} {Input.PointerPosition.X:F0} {Input.PointerPosition.Y:F0}");
+        if (Input.GetKeyDown(KeyCode.Q) && Input.GetKey(KeyCode.LeftControl)) Host.Quit();
+    }
+}
