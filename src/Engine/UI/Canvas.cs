@@ -44,7 +44,10 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// Lays the canvas out for the current window and lists what to draw, back to front. Call it
-    /// once per drawn frame; the list is reused, so keep no reference to it past the frame.
+    /// once per drawn frame; the list is reused, so keep no reference to it past the frame. An
+    /// <see cref="Image"/> item shows <see cref="Image.FilledSource"/> of its sprite's texture over
+    /// <see cref="Image.FilledRect"/> of the item's rectangle (a plain rectangle without a sprite);
+    /// a <see cref="Label"/> item shows its text at its font size times the item's scale.
     /// </summary>
     public IReadOnlyList<UiDrawItem> BuildDrawList()
     {

@@ -93,6 +93,7 @@ public sealed class EventSystem : Component
     protected internal override void OnFrame()
     {
         if (selected is { IsDestroyed: true }) selected = null;
+        if (hovered is { IsDestroyed: true }) hovered = null;
         if (pressed is { IsDestroyed: true }) { pressed = null; dragging = null; }
         LayOutCanvases();
         ProcessPointer();
