@@ -21,6 +21,8 @@ public sealed class EventSystem : Component
     private SceneObject? hovered;
     private SceneObject? pressed;
     private Slider? dragging;
+    private Vector2 lastPointer;
+    private bool pointerSeen;
     private NavigationDirection heldDirection;
     private long nextRepeat;
 
@@ -116,9 +118,13 @@ public sealed class EventSystem : Component
         pointer.Button = 0;
         var down = input.GetPointerButtonDown(0);
         var up = input.GetPointerButtonUp(0);
+        // Where the pointer first shows up is no movement: a mouse resting where the window opened must not hover.
+        var moved = pointerSeen && input.PointerPresent && input.PointerPosition != lastPointer;
+        pointerSeen = input.PointerPresent;
+        lastPointer = input.PointerPosition;
         // Hover follows the pointer when it moves, so a resting mouse never steals the focus from the keys.
         if (!input.PointerPresent) SetHovered(null);
-        else if (down || up || input.PointerDelta != Vector2.Zero) SetHovered(PointerTarget(input.PointerPosition));
+        else if (down || up || moved) SetHovered(PointerTarget(input.PointerPosition));
         else if (hovered != null && !hovered.ActiveInHierarchy) SetHovered(null);
 
         if (down && input.PointerPresent)
@@ -131,7 +137,7 @@ public sealed class EventSystem : Component
                 if (control is Slider slider) { dragging = slider; slider.DragTo(pointer.Position); }
             }
         }
-        else if (dragging != null && input.GetPointerButton(0) && input.PointerDelta != Vector2.Zero)
+        else if (dragging != null && input.GetPointerButton(0) && moved)
         {
             if (dragging.IsActiveAndEnabled && dragging.IsInteractable()) dragging.DragTo(pointer.Position);
         }

@@ -118,4 +118,22 @@ public class PressTests
         Assert.Equal(SelectionState.Normal, ok.State);
         Assert.Equal(ok.NormalColor, ok.TargetGraphic.TintedColor);
     }
+
+    [Fact]
+    public void APointerRestingWhereTheWindowOpenedHoversNothingUntilItMoves()
+    {
+        Button centre = null!;
+        using var ui = UiScene.Start(u =>
+        {
+            // The scripted pointer starts in the middle of the window, over this button.
+            centre = u.Button("Play", 590, 335);
+        }, parkPointer: false);
+        ui.Host.RunFrames(5);
+        Assert.Null(ui.Events.Hovered);
+        Assert.False(centre.IsPointerInside);
+
+        ui.Script.MovePointer(new Vector2(641, 360));
+        ui.Host.RunFrames(1);
+        Assert.Equal("Play", ui.Events.Hovered?.Name);
+    }
 }

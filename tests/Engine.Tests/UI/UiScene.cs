@@ -14,7 +14,7 @@ internal sealed class UiScene : IDisposable
     public SceneObject Canvas { get; private set; } = null!;
     public EventSystem Events { get; private set; } = null!;
 
-    public static UiScene Start(Action<UiScene> build, int width = 1280, int height = 720)
+    public static UiScene Start(Action<UiScene> build, int width = 1280, int height = 720, bool parkPointer = true)
     {
         var host = new GameHost(new HeadlessBackend(width, height), new HostOptions { Seed = 1, Rethrow = true, EchoLog = false });
         var ui = new UiScene(host);
@@ -27,7 +27,7 @@ internal sealed class UiScene : IDisposable
         });
         host.LoadSceneNow("Test");
         // Park the pointer off every widget, so only the tests that use it hover anything.
-        ui.Script.MovePointer(new Vector2(-100, -100));
+        if (parkPointer) ui.Script.MovePointer(new Vector2(-100, -100));
         return ui;
     }
 
