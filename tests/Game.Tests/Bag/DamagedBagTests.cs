@@ -82,4 +82,22 @@ public sealed class DamagedBagTests : IDisposable
         Assert.False(bag.TrySave(log));
         Assert.True(Directory.Exists(BagPath));
     }
+
+    [Fact]
+    public void ADamagedFileThatCannotBeMovedAsideIsNeverSavedOver()
+    {
+        var now = new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        File.WriteAllText(BagPath, "12,5\nbroken\n");
+        // A folder where the kept copy would go makes the move fail.
+        Directory.CreateDirectory(BagPath + ".corrupt-20300102-030405");
+        var log = new Log { Echo = false };
+
+        var bag = new Inventory(dir);
+        Assert.False(bag.LoadAtStart(log, now));
+        Assert.Contains(log.Recent, m => m.Contains("line 2") && m.Contains("could not be moved aside"));
+        Assert.Equal(5f, bag.GetNumItemsOfType(Block.Gold));
+
+        Assert.False(bag.TrySave(log));
+        Assert.Equal("12,5\nbroken\n", File.ReadAllText(BagPath));
+    }
 }

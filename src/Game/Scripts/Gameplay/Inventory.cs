@@ -180,7 +180,9 @@ public sealed class Inventory
     /// one line naming the file and the line, moved aside as "bag.txt.corrupt-&lt;time&gt;" so no
     /// save can overwrite it, and the game goes on with what was read. True when the file read cleanly.
     /// </summary>
-    public bool LoadAtStart(Log log)
+    public bool LoadAtStart(Log log) => LoadAtStart(log, DateTime.UtcNow);
+
+    internal bool LoadAtStart(Log log, DateTime utcNow)
     {
         try
         {
@@ -191,17 +193,17 @@ public sealed class Inventory
         {
             var path = FilePath!;
             var what = e is BagFileException bad ? $"is damaged at line {bad.LineNumber} ({bad.Reason})" : $"could not be read ({e.Message})";
-            log.Error($"The bag file {path} {what}; {KeepAside(path)}; the game goes on with the {Count} item kinds read before that.");
+            log.Error($"The bag file {path} {what}; {KeepAside(path, utcNow)}; the game goes on with the {Count} item kinds read before that.");
             return false;
         }
     }
 
-    private string KeepAside(string path)
+    private string KeepAside(string path, DateTime utcNow)
     {
         if (!File.Exists(path)) return "there is no file to keep";
         try
         {
-            return "it was kept as " + AtomicFile.MoveAside(path, DateTime.UtcNow);
+            return "it was kept as " + AtomicFile.MoveAside(path, utcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
