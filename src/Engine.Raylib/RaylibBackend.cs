@@ -75,6 +75,13 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Whether sounds reach a real audio device (false without one: the game then runs silent).</summary>
     public bool AudioOn => audio.On;
 
+    /// <summary>Device voices sounding now: at most a few per clip, however many one-shots overlap.</summary>
+    public int DeviceVoices => audio.DeviceVoices;
+
+    /// <summary>Meshes and textures held on the GPU after the last frame (what the scene still uses).</summary>
+    public int GpuMeshes => renderer.Resources.MeshCount;
+    public int GpuTextures => renderer.Resources.TextureCount;
+
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void Start(GameHost gameHost)

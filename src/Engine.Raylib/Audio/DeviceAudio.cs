@@ -3,21 +3,36 @@ using RL = Raylib_cs.Raylib;
 namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
-/// The audio device. The engine's audio system decides what plays; this only renders it, and
-/// with no device it does nothing at all, so the game runs the same, silent.
+/// The audio device. The engine's audio system decides what plays and for how long; this only
+/// renders its voices: a voice seen for the first time starts on a device voice of its clip, a
+/// voice that wrapped (a loop) starts over, a voice gone from the list stops. Volume follows the
+/// source and the mixer's "Master" every frame; the global pause pauses every device voice.
+/// With no device, nothing here does anything: the game runs the same, silent.
 /// </summary>
 internal sealed class DeviceAudio : IDisposable
 {
+    /// <summary>A boost past full level is allowed by the mixer; the device is kept from clipping hard.</summary>
+    private const float MaxVoiceVolume = 4f;
+
     private readonly bool wanted;
+    private readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<long, Playing> playing = new();
+    private readonly Stack<Playing> spare = new();
+    private readonly List<long> ended = new();
     private bool opened;
+    private bool paused;
+    private int frame;
 
     public DeviceAudio(bool wanted) => this.wanted = wanted;
 
     public bool On { get; private set; }
 
+    /// <summary>Device voices sounding now (for tests).</summary>
+    public int DeviceVoices => playing.Count;
+
     public void Start(Log log)
     {
-        if (!wanted) return;
+        if (!wanted || opened) return;
         RL.InitAudioDevice();
         opened = true;
         // A failed open is quiet in raylib; only the ready flag tells.
@@ -25,12 +40,108 @@ internal sealed class DeviceAudio : IDisposable
         if (!On) log.Warning("No audio device could be opened: the game runs without sound.");
     }
 
-    public void Update(GameHost host) { }
+    public void Update(GameHost host)
+    {
+        if (!On) return;
+        var audio = host.Audio;
+        if (audio.Paused != paused)
+        {
+            paused = audio.Paused;
+            foreach (var p in playing.Values) p.Sounds.Pause(p.Slot, paused);
+        }
+        if (paused) return;
+
+        frame++;
+        var master = audio.Mixer.MasterGain;
+        foreach (ref readonly var v in audio.Voices)
+        {
+            // A voice starts sounding with the audio update that first counts it.
+            if (!v.Started) continue;
+            var volume = Math.Clamp(v.Volume * master, 0f, MaxVoiceVolume);
+            if (!playing.TryGetValue(v.Id, out var p))
+            {
+                var sounds = SoundsOf(v.Clip, host.Log);
+                var slot = sounds.Acquire();
+                if (slot < 0) continue;
+                TakeOver(sounds, slot);
+                p = spare.Count > 0 ? spare.Pop() : new Playing();
+                p.Sounds = sounds;
+                p.Slot = slot;
+                p.Cycle = v.Cycle;
+                p.Volume = volume;
+                playing.Add(v.Id, p);
+                sounds.Play(slot, v.Pitch, volume);
+            }
+            else if (p.Cycle != v.Cycle)
+            {
+                p.Cycle = v.Cycle;
+                p.Volume = volume;
+                p.Sounds.Play(p.Slot, v.Pitch, volume);
+            }
+            else if (p.Volume != volume)
+            {
+                p.Volume = volume;
+                p.Sounds.SetVolume(p.Slot, volume);
+            }
+            p.Frame = frame;
+        }
+
+        foreach (var (id, p) in playing)
+        {
+            if (p.Frame != frame) ended.Add(id);
+            else p.Sounds.Feed(p.Slot);
+        }
+        foreach (var id in ended)
+        {
+            var p = playing[id];
+            playing.Remove(id);
+            p.Sounds.Release(p.Slot);
+            p.Sounds = null!;
+            spare.Push(p);
+        }
+        ended.Clear();
+    }
+
+    /// <summary>A full clip hands its longest-playing slot to the new voice: the old voice goes quiet here (the engine still counts it).</summary>
+    private void TakeOver(ClipSounds sounds, int slot)
+    {
+        foreach (var (id, p) in playing)
+        {
+            if (ReferenceEquals(p.Sounds, sounds) && p.Slot == slot)
+            {
+                playing.Remove(id);
+                p.Sounds = null!;
+                spare.Push(p);
+                return;
+            }
+        }
+    }
+
+    private ClipSounds SoundsOf(AudioClip clip, Log log)
+    {
+        if (clips.TryGetValue(clip, out var s)) return s;
+        s = new ClipSounds(clip);
+        if (s.SlotCount == 0 && !s.Streamed) log.Warning($"The audio device could not take the clip '{clip.Name}': it stays silent.");
+        clips.Add(clip, s);
+        return s;
+    }
 
     public void Dispose()
     {
+        foreach (var s in clips.Values) s.Dispose();
+        clips.Clear();
+        playing.Clear();
         if (opened && On) RL.CloseAudioDevice();
         opened = false;
         On = false;
+    }
+
+    private sealed class Playing
+    {
+        public ClipSounds Sounds = null!;
+        public int Slot;
+        public int Cycle;
+        public float Volume;
+        public int Frame;
     }
 }

@@ -26,6 +26,16 @@ internal sealed unsafe class FontAtlas
     /// <summary>Gap between letters in font pixels (raylib's text drawing uses one tenth of the size).</summary>
     public float Spacing => Font.BaseSize / 10f;
 
+    /// <summary>
+    /// The nearest whole multiple of the font's own size: the pixel font stays sharp only when
+    /// each of its pixels becomes a whole square of screen pixels.
+    /// </summary>
+    public float CrispSize(float wanted)
+    {
+        var n = MathF.Max(1f, MathF.Round(wanted / Font.BaseSize));
+        return n * Font.BaseSize;
+    }
+
     public int GlyphIndex(char c) => c < 256 ? glyphOfChar[c] : RL.GetGlyphIndex(Font, c);
 
     public ref Raylib_cs.GlyphInfo Glyph(int index) => ref Font.Glyphs[index];

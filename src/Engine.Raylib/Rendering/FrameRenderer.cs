@@ -8,14 +8,20 @@ internal sealed class FrameRenderer : IDisposable
     private readonly GpuResources gpu = new();
     private readonly FontAtlas font = new();
     private readonly SceneRenderer scene;
+    private readonly CanvasRenderer canvas;
 
-    public FrameRenderer() => scene = new SceneRenderer(gpu, font);
+    public FrameRenderer()
+    {
+        scene = new SceneRenderer(gpu, font);
+        canvas = new CanvasRenderer(gpu, font);
+    }
 
     public GpuResources Resources => gpu;
 
     public void Draw(GameHost host, Gui gui, int width, int height)
     {
         scene.Draw(host.Scene, width, height, host.Log);
+        canvas.Draw(host.Scene);
         DrawGuiPass(gui, width, height);
         gpu.Sweep();
     }

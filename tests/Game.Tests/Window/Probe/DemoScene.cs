@@ -51,8 +51,75 @@ public static class DemoScene
         floor.Transform.Position = new Vector3(0, -1.3f, 1);
         floor.Transform.EulerAngles = new Vector3(90, 0, 0);
 
+        BuildUi(scene);
         scene.Create("Input Reporter").AddComponent<InputReporter>();
-        scene.Create("Facts").AddComponent<ProbeFacts>();
+    }
+
+    /// <summary>A title, a button that counts its presses (mouse, Enter or gamepad A), a filling bar, a half-faded panel.</summary>
+    private static void BuildUi(Scene scene)
+    {
+        var canvasObject = scene.Create("Canvas");
+        canvasObject.AddComponent<Canvas>();
+
+        var panel = scene.Create("Panel", canvasObject.Transform);
+        panel.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(20, -20), new Vector2(360, 150));
+        panel.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.08f, 0.8f);
+        panel.AddComponent<CanvasGroup>().Alpha = 0.9f;
+
+        var title = scene.Create("Title", panel.Transform);
+        title.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(340, 30));
+        var titleLabel = title.AddComponent<Label>();
+        titleLabel.Text = "Presses: 0";
+        titleLabel.FontSize = 20;
+        titleLabel.Alignment = TextAnchor.UpperLeft;
+        titleLabel.ShadowColor = new Color(0, 0, 0, 0.8f);
+
+        var buttonObject = scene.Create("Press Button", panel.Transform);
+        buttonObject.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(10, 50), new Vector2(160, 44));
+        buttonObject.AddComponent<Image>().Color = new Color(0.35f, 0.55f, 0.3f);
+        var button = buttonObject.AddComponent<Button>();
+        var buttonText = scene.Create("Text", buttonObject.Transform);
+        buttonText.AddComponent<RectTransform>().Stretch();
+        var text = buttonText.AddComponent<Label>();
+        text.Text = "Press";
+        text.FontSize = 20;
+        text.OutlineColor = new Color(0, 0, 0);
+
+        var barBack = scene.Create("Bar Back", panel.Transform);
+        barBack.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(10, 15), new Vector2(340, 20));
+        barBack.AddComponent<Image>().Color = new Color(0.2f, 0.2f, 0.2f);
+        var bar = scene.Create("Bar", barBack.Transform);
+        bar.AddComponent<RectTransform>().Stretch();
+        var barImage = bar.AddComponent<Image>();
+        barImage.Sprite = new Sprite(Shapes.Checker(32, new Color32(230, 80, 60), new Color32(200, 60, 50), "bar"));
+        barImage.FillMethod = FillMethod.Horizontal;
+
+        var events = scene.Create("EventSystem").AddComponent<EventSystem>();
+        events.FirstSelected = buttonObject;
+
+        var board = scene.Create("Sound Board").AddComponent<SoundBoard>();
+        var presses = 0;
+        button.OnClick.AddListener(() =>
+        {
+            presses++;
+            titleLabel.Text = $"Presses: {presses}";
+            Console.WriteLine($"button-pressed {presses}");
+            board.Blip();
+        });
+        var facts = scene.Create("Facts").AddComponent<ProbeFacts>();
+        facts.Extra = () => $"presses={presses} voices={scene.Host.Audio.VoiceCount} plays={scene.Host.Audio.PlayLog.Count} max_device_voices={board.MaxDeviceVoices} paused_frames={board.PausedFrames}";
+        scene.Create("Bar Filler").AddComponent<BarFiller>().Bar = barImage;
+    }
+}
+
+/// <summary>Fills and empties the demo's bar over two seconds.</summary>
+public sealed class BarFiller : Component
+{
+    public Image? Bar { get; set; }
+
+    protected override void OnFrame()
+    {
+        if (Bar != null) Bar.FillAmount = 0.5f + 0.5f * MathF.Sin((float)Time.Time * MathF.PI);
     }
 }
 

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Deepshaft.Engine.Raylib;
+
+/// <summary>
+/// Draws every active canvas over the 3D scene, back to front as the canvas lists its widgets:
+/// images (sprite or plain colour, with their fill), labels in the pixel font, and a ring around
+/// the control that has the keyboard and gamepad focus.
+/// </summary>
+internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font)
+{
+    /// <summary>The focus ring's colour: warm, so it reads over the game's earth tones.</summary>
+    private static readonly Color FocusColour = new(1f, 0.82f, 0.3f);
+
+    private readonly TextLayout layout = new(font);
+
+    public void Draw(Scene scene)
+    {
+        HoldSprites(scene);
+        var canvases = scene.All<Canvas>();
+        if (canvases.Count == 0) return;
+        var focused = FocusedControl(scene);
+        var focusGraphic = focused?.TargetGraphic;
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            foreach (var item in canvas.BuildDrawList())
+            {
+                switch (item.Graphic)
+                {
+                    case Image image: DrawImage(image, item); break;
+                    case Label label: DrawLabel(label, item); break;
+                }
+                if (focusGraphic != null && ReferenceEquals(item.Graphic, focusGraphic))
+                    DrawFocusRing(item.Rect, item.Scale, item.Color.A);
+            }
+        }
+    }
+
+    private void DrawImage(Image image, in UiDrawItem item)
+    {
+        var dest = image.FilledRect(item.Rect);
+        if (dest.IsEmpty) return;
+        var tint = RaylibValues.ToRaylib(item.Color);
+        if (image.Sprite is { } sprite)
+        {
+            var texture = gpu.Texture(sprite.Texture);
+            var source = image.FilledSource();
+            RL.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
+                new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, tint);
+        }
+        else RL.DrawRectangleRec(new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), tint);
+    }
+
+    private void DrawLabel(Label label, in UiDrawItem item)
+    {
+        if (label.Text.Length == 0) return;
+        var size = font.CrispSize(label.FontSize * item.Scale);
+        layout.Lay(label.Text, item.Rect, size, label.Alignment, label.Wrap);
+        var alpha = label.Color.A > 0 ? item.Color.A / label.Color.A : 0f;
+        if (label.ShadowColor is { } shadow)
+            layout.Draw(RaylibValues.ToRaylib(shadow with { A = shadow.A * alpha }), label.ShadowOffset * item.Scale);
+        if (label.OutlineColor is { } outline)
+        {
+            var w = MathF.Max(1f, MathF.Round(label.OutlineWidth * item.Scale));
+            var c = RaylibValues.ToRaylib(outline with { A = outline.A * alpha });
+            for (var dy = -1; dy <= 1; dy++)
+                for (var dx = -1; dx <= 1; dx++)
+                    if (dx != 0 || dy != 0) layout.Draw(c, new Vector2(dx * w, dy * w));
+        }
+        layout.Draw(RaylibValues.ToRaylib(item.Color), Vector2.Zero);
+    }
+
+    private static void DrawFocusRing(Rect rect, float scale, float alpha)
+    {
+        var thick = MathF.Max(2f, MathF.Round(3f * scale));
+        var r = new Rectangle(rect.X - thick, rect.Y - thick, rect.Width + 2 * thick, rect.Height + 2 * thick);
+        RL.DrawRectangleLinesEx(r, thick, RaylibValues.ToRaylib(FocusColour with { A = alpha }));
+    }
+
+    /// <summary>The selected control when it can take input (a disabled or hidden one shows no ring).</summary>
+    private static Selectable? FocusedControl(Scene scene)
+    {
+        var system = EventSystem.Current(scene);
+        if (system?.CurrentSelected is not { } selected || !selected.ActiveInHierarchy) return null;
+        var control = selected.GetComponent<Selectable>();
+        return control is { IsActiveAndEnabled: true } && control.IsInteractable() ? control : null;
+    }
+
+    /// <summary>Sprites of images in the scene (shown or not) keep their textures, so opening a panel uploads nothing.</summary>
+    private void HoldSprites(Scene scene)
+    {
+        foreach (var image in scene.All<Image>())
+            if (image.Sprite is { } s) gpu.Hold(s.Texture);
+    }
+}
