@@ -164,7 +164,7 @@ public sealed class InventoryTests : IDisposable
     {
         Saved(bag => bag.AddToBag(Block.Gold, 5));
         // The temporary file beside the bag cannot be created where a folder stands.
-        Directory.CreateDirectory(Path.Combine(dir, $".bag.txt.{Environment.ProcessId}.tmp"));
+        Directory.CreateDirectory(Path.Combine(dir, $".bag.txt.{System.Environment.ProcessId}.tmp"));
 
         var log = new Log { Echo = false };
         var inventory = new Inventory(dir);
