@@ -1,0 +1,51 @@
+using System.Globalization;
+using Deepshaft.Engine;
+
+namespace Deepshaft.Content.Art;
+
+/// <summary>
+/// The game's painted art, registered by the paths the game loads it by: one sprite sheet and one
+/// backdrop per biome, the reference sheet and the small materials of drops and hit flashes.
+/// </summary>
+public static class ArtAssets
+{
+    /// <summary>Biomes with their own look; the scene chooses among this many.</summary>
+    public const int BiomeCount = BiomePalettes.HandMade;
+
+    public const string ReferenceSheet = "Spritesheets/Reference";
+
+    /// <summary>Size of one sprite-sheet frame in texels.</summary>
+    public const int FrameSize = SheetLayout.FrameSize;
+
+    public static string SpriteSheet(int biome) => "Spritesheets/Biome " + biome.ToString(CultureInfo.InvariantCulture);
+
+    public static string Background(int biome) => "Backgrounds/Biome " + biome.ToString(CultureInfo.InvariantCulture);
+
+    public static void Register(AssetRegistry assets)
+    {
+        assets.Register(ReferenceSheet, ReferenceSheetPainter.PaintTexture);
+        for (int n = 0; n < BiomeCount; n++)
+        {
+            int biome = n;
+            assets.Register(SpriteSheet(biome), () => BiomeSheetPainter.PaintTexture(biome));
+            assets.Register(Background(biome), () => BackdropPainter.PaintTexture(biome));
+        }
+        assets.Register("Materials/Stone", () => new Material(Shader.Lit, DropTextures.Stone(), "Stone"));
+        assets.Register("Materials/Dirt", () => new Material(Shader.Lit, DropTextures.Dirt(), "Dirt"));
+        assets.Register("Materials/Red", () => new Material(Shader.Unlit, null, "Red") { Color = new Color(0.9f, 0.08f, 0.06f) });
+    }
+
+    /// <summary>Every path <see cref="Register"/> names, for preloading.</summary>
+    public static IEnumerable<string> Paths()
+    {
+        yield return ReferenceSheet;
+        for (int n = 0; n < BiomeCount; n++)
+        {
+            yield return SpriteSheet(n);
+            yield return Background(n);
+        }
+        yield return "Materials/Stone";
+        yield return "Materials/Dirt";
+        yield return "Materials/Red";
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Deepshaft.Content.Art;
+using Deepshaft.Engine;
+using Deepshaft.Environment;
+using Deepshaft.Gameplay;
+using Deepshaft.Rendering;
+
+namespace Deepshaft.Scenes;
+
+/// <summary>
+/// The world column of the game scene: the "Spritesheet Manager", the "Level Manager" at the origin
+/// with its two chunk templates (the first carrying the surface), the drop template, the chunk
+/// and backdrop materials handed to the "Game Manager", the sun, and the camera rig
+/// "Camera Container" standing where its opening pan leaves it.
+/// </summary>
+public static class WorldSceneBuilder
+{
+    /// <summary>Shade 96 of 255 is the brightest a cell gets; this factor shows it at the sprite's full colour.</summary>
+    public const float ChunkBrightness = 255f / 96f;
+
+    /// <summary>Biomes the game chooses among.</summary>
+    public const int NumBiomes = ArtAssets.BiomeCount;
+
+    /// <summary>The rig's resting x, to the right of the column.</summary>
+    public const float CameraRigX = 10f;
+
+    /// <summary>The height the rig's opening pan rises to (the camera follow's <c>desiredStartY</c>).</summary>
+    public const float DesiredStartY = 14f;
+
+    /// <summary>Where the player stands when a descent begins: column 4 of the surface row.</summary>
+    public static readonly Vector3 PlayerStart = new(4.5f, 9.5f, -0.5f);
+
+    /// <summary>The camera's place on the rig: in front of the column and level with the rig.</summary>
+    public static readonly Vector3 CameraLocalPosition = new(0f, 0f, -13f);
+
+    /// <summary>
+    /// The point the camera looks at while the rig is at its start height: a little below the
+    /// player's cell, so the view centre's ray meets the chunk the player works in.
+    /// </summary>
+    public static readonly Vector3 CameraLookAt = PlayerStart + new Vector3(0f, -1.25f, 0f);
+
+    /// <summary>Vertical field of view; zooming narrows it to 20.</summary>
+    public const float CameraFieldOfView = 50f;
+
+    public static void Build(Scene scene)
+    {
+        var assets = scene.Host.Assets;
+        var chunkMaterial = new Material(Shader.Unlit, assets.Load<Texture>(ArtAssets.SpriteSheet(0)), "Chunk")
+        {
+            TwoSided = true,
+            Brightness = ChunkBrightness,
+        };
+        var backgroundMaterial = new Material(Shader.Unlit, assets.Load<Texture>(ArtAssets.Background(0)), "Background")
+        {
+            TwoSided = true,
+        };
+
+        var sheet = BuildSpritesheetManager(scene, assets);
+        var drop = BuildDropTemplate();
+        var chunk = BuildChunkTemplate("Chunk", chunkMaterial, drop);
+        var first = BuildChunkTemplate("First Chunk", chunkMaterial, drop);
+        AddSurface(first, chunkMaterial, backgroundMaterial, sheet);
+
+        var levelManager = scene.Create("Level Manager").AddComponent<LevelManager>();
+        levelManager.Transform.Position = Vector3.Zero;
+        levelManager.ChunkTemplate = chunk;
+        levelManager.FirstChunkTemplate = first;
+
+        var gameManager = (scene.FindIncludingInactive("Game Manager") ?? scene.Create("Game Manager")).GetComponent<GameManager>()
+            ?? scene.FindIncludingInactive("Game Manager")!.AddComponent<GameManager>();
+        gameManager.chunkMaterial = chunkMaterial;
+        gameManager.backgroundMaterial = backgroundMaterial;
+        gameManager.numBiomes = NumBiomes;
+
+        BuildSun(scene);
+        BuildCameraRig(scene);
+    }
+
+    private static SpritesheetManager BuildSpritesheetManager(Scene scene, AssetRegistry assets)
+    {
+        var manager = scene.Create("Spritesheet Manager").AddComponent<SpritesheetManager>();
+        manager.SpriteSheet = assets.Load<Texture>(ArtAssets.ReferenceSheet);
+        manager.SpriteWidth = ArtAssets.FrameSize;
+        manager.SpriteHeight = ArtAssets.FrameSize;
+        // Read now too, so the surface built below already has its frames.
+        manager.ReadSheetSize();
+        return manager;
+    }
+
+    private static SceneObject BuildDropTemplate()
+    {
+        var drop = SceneObject.Template("Drop");
+        drop.Tag = "Drop";
+        drop.AddComponent<Drop>();
+        var renderer = drop.AddComponent<MeshRenderer>();
+        renderer.Mesh = SurfaceScenery.Cube(0.3f, "Drop");
+        // Made hidden; the drop shows itself when it flies to the player.
+        renderer.Enabled = false;
+        return drop;
+    }
+
+    private static SceneObject BuildChunkTemplate(string name, Material material, SceneObject drop)
+    {
+        var template = SceneObject.Template(name);
+        template.Tag = "Chunk";
+        // Mesh x is the column, mesh z runs up the rows and mesh y points toward the viewer.
+        template.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var chunk = template.AddComponent<Chunk>();
+        chunk.MaterialToUse = material;
+        chunk.DropTemplate = drop;
+        return template;
+    }
+
+    private static void AddSurface(SceneObject first, Material chunkMaterial, Material backgroundMaterial, SpritesheetManager sheet)
+    {
+        // Undo the chunk's turn, so the scenery is laid out in world axes from the chunk's corner.
+        var surface = first.AddChild("Surface");
+        surface.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        Panel(surface, "Walkway", SurfaceScenery.Walkway(sheet.GetFrameRect), chunkMaterial);
+        Panel(surface, "Background", SurfaceScenery.Backdrop(), backgroundMaterial);
+        Panel(surface, "Sky", SurfaceScenery.Sky(), backgroundMaterial);
+    }
+
+    private static void Panel(SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var renderer = parent.AddChild(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+    }
+
+    private static void BuildSun(Scene scene)
+    {
+        if (scene.FindComponent<Light>() != null) return;
+        var sun = scene.Create("Directional Light").AddComponent<Light>();
+        // From above, behind the viewer's left shoulder, like the light painted into the tiles.
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        sun.Color = new Color(1f, 0.96f, 0.88f);
+        sun.Ambient = new Color(0.45f, 0.45f, 0.5f);
+    }
+
+    private static void BuildCameraRig(Scene scene)
+    {
+        var rig = scene.Create("Camera Container");
+        rig.Transform.Position = new Vector3(CameraRigX, DesiredStartY, 0f);
+        var cameraObject = rig.AddChild("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalPosition = CameraLocalPosition;
+        cameraObject.Transform.LocalRotation = LookRotation(CameraLookAt - rig.Transform.Position - CameraLocalPosition);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.BackgroundColor = new Color(0.035f, 0.03f, 0.04f);
+    }
+
+    /// <summary>The rotation whose forward (+z) points along <paramref name="direction"/>, with no roll.</summary>
+    public static Quaternion LookRotation(Vector3 direction)
+    {
+        direction = Vector3.Normalize(direction);
+        float yaw = MathF.Atan2(direction.X, direction.Z);
+        float pitch = -MathF.Asin(Math.Clamp(direction.Y, -1f, 1f));
+        return Euler.ToQuaternion(pitch * 180f / MathF.PI, yaw * 180f / MathF.PI, 0f);
+    }
+}
