@@ -40,8 +40,37 @@ public sealed class SoundBuilder
         var samples = new float[Math.Max(1, (int)MathF.Ceiling(end * Synth.SampleRate))];
         for (int i = 0; i < voices.Count; i++)
             Synth.Render(voices[i], samples, SynthRandom.Combine(seed, i));
+        BlockDc(samples);
         Normalize(samples, Math.Clamp(peak, 0f, 1f));
+        FadeEdges(samples);
         return new AudioClip(name, samples, Synth.SampleRate);
+    }
+
+    /// <summary>A 15 Hz high-pass: noise layers and drive can leave an offset that would thump when the sound starts and stops.</summary>
+    internal static void BlockDc(Span<float> samples)
+    {
+        const float r = 0.9979f;
+        float prevX = 0f, prevY = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float x = samples[i];
+            float y = x - prevX + r * prevY;
+            prevX = x;
+            prevY = y;
+            samples[i] = y;
+        }
+    }
+
+    /// <summary>Two-millisecond ramps at both ends, so the first and last samples are exactly silent.</summary>
+    internal static void FadeEdges(Span<float> samples)
+    {
+        int n = Math.Min(88, samples.Length / 2);
+        for (int i = 0; i < n; i++)
+        {
+            float k = i / (float)n;
+            samples[i] *= k;
+            samples[samples.Length - 1 - i] *= k;
+        }
     }
 
     /// <summary>Scales <paramref name="samples"/> so the largest magnitude equals <paramref name="peak"/>.</summary>

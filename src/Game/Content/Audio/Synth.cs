@@ -53,6 +53,7 @@ public static class Synth
     /// starting at the voice's <see cref="Voice.Start"/>; whatever falls past the end is dropped.
     /// The noise comes from <paramref name="seed"/> mixed with the voice's own seed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Render(Voice voice, Span<float> output, int seed = 0, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(voice);
@@ -71,10 +72,12 @@ public static class Synth
             if (voice.Filter != FilterKind.None) state.Filter(voice, b);
             if (voice.Drive > 0f) Saturate(b, voice.Drive);
             if (voice.Roughness > 0f) state.Roughen(voice, b);
-            state.Shape(b, dest.Slice(pos, b.Length), totalGain, pos, length);
+            // Once a dying voice is below -80 dB the rest of it cannot be heard: stop there.
+            if (state.Shape(b, dest.Slice(pos, b.Length), totalGain, pos, length)) break;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Saturate(Span<float> b, float drive)
     {
         float pre = 1f + drive;
@@ -181,6 +184,7 @@ public static class Synth
         private static float T60Coefficient(float seconds)
             => seconds > 0f ? MathF.Exp(MathF.Log(0.001f) / (seconds * SampleRate)) : 0f;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Oscillate(Voice voice, Span<float> b)
         {
             float hz = pitch.Value;
@@ -264,6 +268,7 @@ public static class Synth
             return inc * (1f + vibratoScale * Sine(vibratoPhase));
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Filter(Voice voice, Span<float> b)
         {
             if (!cutoff.Moving)
@@ -279,6 +284,7 @@ public static class Synth
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Roughen(Voice voice, Span<float> b)
         {
             float step = voice.RoughnessRate / SampleRate;
@@ -297,7 +303,9 @@ public static class Synth
             }
         }
 
-        public void Shape(Span<float> b, Span<float> dest, float gain, int offset, int length)
+        /// <summary>Applies the envelope and adds into <paramref name="dest"/>; true when the voice has died away for good.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public bool Shape(Span<float> b, Span<float> dest, float gain, int offset, int length)
         {
             for (int i = 0; i < b.Length; i++)
             {
@@ -325,6 +333,7 @@ public static class Synth
                 if (toEnd < EndFadeSamples) g *= toEnd * (1f / EndFadeSamples);
                 dest[i] += b[i] * g;
             }
+            return level < 1e-4f && (stage == 2 || (stage == 1 && sustain == 0f));
         }
     }
 }

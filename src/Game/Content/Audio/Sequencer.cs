@@ -1,0 +1,165 @@
+using Deepshaft.Engine;
+
+namespace Deepshaft.Content.Audio;
+
+/// <summary>
+/// Lays notes out on tracks in beats and renders them into one looping tune. The render is
+/// exact and repeatable: every note's noise comes from the tune's seed, tracks render in
+/// parallel but mix in a fixed order, and whatever rings past the last bar (releases, echoes,
+/// the reverb tail) is folded back onto the first bars, so the tune played twice in a row joins
+/// without a seam.
+/// </summary>
+public sealed class Sequencer
+{
+    private readonly List<SequencerTrack> tracks = [];
+    private readonly string name;
+
+    public Sequencer(string name, float bpm, int bars, int seed, int beatsPerBar = 4)
+    {
+        if (bpm <= 0f || bars <= 0 || beatsPerBar <= 0) throw new ArgumentOutOfRangeException(nameof(bpm), "A tune needs a tempo, bars and beats.");
+        this.name = name;
+        Bpm = bpm;
+        Bars = bars;
+        BeatsPerBar = beatsPerBar;
+        Seed = seed;
+    }
+
+    public float Bpm { get; }
+    public int Bars { get; }
+    public int BeatsPerBar { get; }
+    public int Seed { get; }
+    public double BeatSeconds => 60.0 / Bpm;
+    public double BarSeconds => BeatSeconds * BeatsPerBar;
+    public double LengthSeconds => BarSeconds * Bars;
+
+    /// <summary>The cave around the music: 0 a small room, 1 a great hall.</summary>
+    public float RoomSize { get; init; } = 0.75f;
+
+    /// <summary>How much of the mix is that room.</summary>
+    public float ReverbLevel { get; init; } = 0.3f;
+
+    /// <summary>The RMS level the finished tune is scaled to (its peak stays below <see cref="MaxPeak"/>).</summary>
+    public float TargetRms { get; init; } = 0.16f;
+
+    public float MaxPeak { get; init; } = 0.89f;
+
+    /// <summary>A new track; <paramref name="echoBeats"/> above 0 gives it a feedback echo of that many beats.</summary>
+    public SequencerTrack AddTrack(string trackName, float gain, float reverbSend = 0f, float echoBeats = 0f, float echoFeedback = 0.35f, float echoMix = 0.3f)
+    {
+        var t = new SequencerTrack(this, trackName, gain, reverbSend, echoBeats, echoFeedback, echoMix);
+        tracks.Add(t);
+        return t;
+    }
+
+    private readonly Dictionary<Instrument, bool> noisy = [];
+
+    /// <summary>Whether the instrument has a noise layer, so that its repeated notes should not all sound alike.</summary>
+    internal bool IsNoisy(Instrument instrument)
+    {
+        if (!noisy.TryGetValue(instrument, out bool n))
+            noisy[instrument] = n = instrument(440f, 0.5f, 1f).Any(v => v.Wave is Waveform.Noise or Waveform.PinkNoise or Waveform.BrownNoise);
+        return n;
+    }
+
+    public AudioClip Render()
+    {
+        int length = (int)Math.Round(LengthSeconds * Synth.SampleRate);
+
+        // Most notes of a tune repeat (the same chord, the same hat): each distinct one renders once,
+        // all of them in parallel, each from its own seed, so the order of the work does not matter.
+        var keys = new List<SequencerTrack.NoteKey>();
+        var index = new Dictionary<SequencerTrack.NoteKey, int>();
+        foreach (var track in tracks)
+            foreach (var note in track.notes)
+                if (index.TryAdd(note.Key, keys.Count)) keys.Add(note.Key);
+        var rendered = new float[keys.Count][];
+        Parallel.For(0, keys.Count, i => rendered[i] = RenderNote(keys[i], SynthRandom.Combine(Seed, i)));
+
+        var mix = new float[length];
+        var send = new float[length];
+        var echoed = tracks.Where(t => t.EchoBeats > 0f).ToArray();
+        var echoBuffers = new float[echoed.Length][];
+        // Echoing tracks need their own dry signal; they render in parallel while the rest mix in place.
+        Parallel.For(0, echoed.Length + 1, e =>
+        {
+            if (e < echoed.Length)
+            {
+                var t = echoed[e];
+                var dry = new float[length];
+                foreach (var note in t.notes) AddLooped(dry, rendered[index[note.Key]], StartSample(note), 1f, length);
+                var wet = dry.AsSpan().ToArray();
+                int delay = (int)Math.Round(t.EchoBeats * BeatSeconds * Synth.SampleRate);
+                LoopEffects.Echo(dry, wet, delay, t.EchoFeedback, t.EchoMix);
+                echoBuffers[e] = wet;
+                return;
+            }
+            foreach (var t in tracks)
+            {
+                if (t.EchoBeats > 0f) continue;
+                foreach (var note in t.notes) AddLooped(mix, rendered[index[note.Key]], StartSample(note), t.Gain, length);
+                if (t.ReverbSend > 0f)
+                    foreach (var note in t.notes) AddLooped(send, rendered[index[note.Key]], StartSample(note), t.Gain * t.ReverbSend, length);
+            }
+        });
+        for (int e = 0; e < echoed.Length; e++)
+        {
+            var t = echoed[e];
+            var b = echoBuffers[e];
+            float g = t.Gain, gs = t.Gain * t.ReverbSend;
+            for (int i = 0; i < length; i++)
+            {
+                mix[i] += b[i] * g;
+                send[i] += b[i] * gs;
+            }
+        }
+        LoopEffects.Reverb(send, mix, RoomSize, 0.35f, ReverbLevel * 4f);
+        LoopEffects.BlockDc(mix);
+        LoopEffects.Soften(mix, 11000f);
+        Level(mix);
+        LoopEffects.FadeEnds(mix, 0.03);
+        return new AudioClip(name, mix, Synth.SampleRate);
+    }
+
+    /// <summary>Adds a note at <paramref name="start"/>; what rings past the loop's end comes round to its start.</summary>
+    private static void AddLooped(float[] into, float[] note, int start, float gain, int length)
+    {
+        int at = start % length;
+        int done = 0;
+        while (done < note.Length)
+        {
+            int n = Math.Min(note.Length - done, length - at);
+            var dest = into.AsSpan(at, n);
+            var src = note.AsSpan(done, n);
+            for (int i = 0; i < n; i++) dest[i] += src[i] * gain;
+            done += n;
+            at = 0;
+        }
+    }
+
+    private static int StartSample(SequencerTrack.Note note) => (int)Math.Round(note.StartSeconds * Synth.SampleRate);
+
+    private static float[] RenderNote(SequencerTrack.NoteKey key, int seed)
+    {
+        var voices = key.Instrument(key.Hz, key.Seconds, key.Velocity).ToArray();
+        double end = 0;
+        foreach (var v in voices) end = Math.Max(end, v.Start + v.Duration);
+        var samples = new float[Math.Max(1, (int)Math.Ceiling(end * Synth.SampleRate))];
+        for (int i = 0; i < voices.Length; i++) Synth.Render(voices[i], samples, SynthRandom.Combine(seed, i));
+        return samples;
+    }
+
+    private void Level(Span<float> mix)
+    {
+        double sum = 0;
+        float peak = 0f;
+        foreach (float s in mix)
+        {
+            sum += s * (double)s;
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+        if (peak <= 1e-9f) return;
+        float rms = (float)Math.Sqrt(sum / mix.Length);
+        float k = MathF.Min(TargetRms / rms, MaxPeak / peak);
+        for (int i = 0; i < mix.Length; i++) mix[i] *= k;
+    }
+}

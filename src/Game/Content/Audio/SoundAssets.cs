@@ -1,0 +1,96 @@
+using Deepshaft.Engine;
+
+namespace Deepshaft.Content.Audio;
+
+/// <summary>
+/// Every sound and tune of the game, registered by the path the game loads it by. Effects render
+/// on first load in a few milliseconds; the tunes take longer, so <see cref="PreloadMusic"/> starts
+/// them all in parallel at start-up and a tune's first play only waits if it is not yet done (the
+/// wait never changes what is played, so seeded runs stay exact).
+/// </summary>
+public static class SoundAssets
+{
+    public const string MenuMusic = "Music/Menu";
+    public const string Walk = "Sounds/Walk";
+    public const string Dirt = "Sounds/Dirt";
+    public const string Chest = "Sounds/Chest";
+    public const string Place = "Sounds/Place";
+    public const string MobExplode = "Sounds/Mob Explode";
+    public const string MobDeath = "Sounds/Mob Death";
+    public const string Bling = "Sounds/Bling";
+    public const string Gold = "Sounds/Gold";
+    public const string Crash = "Sounds/Crash";
+    public const string Explosion = "Sounds/Explosion";
+    public const string Health = "Sounds/Health";
+    public const string Swoosh = "Sounds/Swoosh";
+    public const string Smelt = "Sounds/Smelt";
+    public const string Tap = "Sounds/Tap";
+    /// <summary>The sound of a drop reaching the player (the drop template's own source).</summary>
+    public const string Drop = "Sounds/Drop";
+
+    /// <summary>The player's dig sounds (its <c>AudioClips</c>), one picked per dig.</summary>
+    public static readonly IReadOnlyList<string> DigClips = ["Sounds/Dig 1", "Sounds/Dig 2", "Sounds/Dig 3", "Sounds/Dig 4"];
+
+    /// <summary>The game tunes in order: "Music/Music 0" up to "Music/Music 3".</summary>
+    public static readonly IReadOnlyList<string> GameMusic = Enumerable.Range(0, Tunes.Count).Select(n => $"Music/Music {n}").ToArray();
+
+    /// <summary>Every tune, the menu's included.</summary>
+    public static IEnumerable<string> AllMusic => GameMusic.Append(MenuMusic);
+
+    private static readonly (string Path, Func<string, AudioClip> Make)[] effects =
+    [
+        (Walk, SoundEffects.Walk),
+        (Dirt, SoundEffects.Dirt),
+        (Chest, SoundEffects.Chest),
+        (Place, SoundEffects.Place),
+        (MobExplode, SoundEffects.MobExplode),
+        (MobDeath, SoundEffects.MobDeath),
+        (Bling, SoundEffects.Bling),
+        (Gold, SoundEffects.Gold),
+        (Crash, SoundEffects.Crash),
+        (Explosion, SoundEffects.Explosion),
+        (Health, SoundEffects.Health),
+        (Swoosh, SoundEffects.Swoosh),
+        (Smelt, SoundEffects.Smelt),
+        (Tap, SoundEffects.Tap),
+        (Drop, SoundEffects.Drop),
+    ];
+
+    /// <summary>Every effect path (not the tunes), dig clips included.</summary>
+    public static IEnumerable<string> AllEffects => effects.Select(e => e.Path).Concat(DigClips);
+
+    public static void Register(AssetRegistry assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        foreach (var (path, make) in effects) assets.Register(path, () => make(path));
+        for (int i = 0; i < DigClips.Count; i++)
+        {
+            int variant = i;
+            assets.Register(DigClips[i], () => SoundEffects.Dig(DigClips[variant], variant));
+        }
+        for (int n = 0; n < Tunes.Count; n++)
+        {
+            int tune = n;
+            assets.Register(GameMusic[n], () => Tunes.Render(tune, GameMusic[tune]));
+        }
+        assets.Register(MenuMusic, () => Tunes.Menu(MenuMusic));
+    }
+
+    /// <summary>Starts rendering every tune in the background, all at once; safe to call again (each renders once per process).</summary>
+    public static Task PreloadMusic(AssetRegistry assets) => assets.PreloadAsync(AllMusic);
+
+    /// <summary>Writes every registered sound and tune as a 16-bit WAV under <paramref name="directory"/>, by path ("Music/Music 0.wav").</summary>
+    public static IReadOnlyList<string> Export(AssetRegistry assets, string directory)
+    {
+        var written = new List<string>();
+        foreach (var path in AllEffects.Concat(AllMusic))
+        {
+            if (assets.Load<AudioClip>(path) is not { } clip) continue;
+            var file = Path.Combine(directory, path + ".wav");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            WavFile.Write(file, clip);
+            written.Add(file);
+        }
+        return written;
+    }
+}
