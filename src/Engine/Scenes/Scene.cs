@@ -307,7 +307,7 @@ public sealed class Scene
         for (var i = 0; i < gui.Count; i++)
         {
             var c = gui[i];
-            if (c.IsActiveAndEnabled) Call(c, x => x.OnGui(g));
+            if (c.IsActiveAndEnabled) Call(c, static x => x.OnGui(x.Scene.Host.Gui));
         }
     }
 

@@ -4,11 +4,18 @@ namespace Deepshaft.Scenes;
 
 /// <summary>
 /// The game scene "Main Menu": the world, the player and the screens laid over it, assembled from
-/// one builder per subsystem. The order matters where one component's first frame needs another's.
+/// one builder per subsystem. The order matters where one component's first frame needs another's:
+/// the music manager takes its source before the game manager starts the music; the game manager
+/// exists before the screens wire their labels to it.
 /// </summary>
 public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
+        //SOUND SoundSceneBuilder.Build(scene);
+        WorldSceneBuilder.Build(scene);
+        FlowSceneBuilder.Build(scene);
+        EconomySceneBuilder.Build(scene);
+        ScreensSceneBuilder.Build(scene);
     }
 }

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+using Deepshaft.Scenes.Ui;
+using Deepshaft.UI;
+using static Deepshaft.Scenes.Ui.UiKit;
+
+namespace Deepshaft.Scenes;
+
+/// <summary>
+/// The screens laid over the world: "Canvas" with the main menu, the game screen, the twelve
+/// panels and the three overlays, the focus system, the message template and "UI Manager".
+/// </summary>
+public static class ScreensSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var canvasObject = scene.Create("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var group = canvasObject.AddComponent<CanvasGroup>();
+        var canvas = canvasObject.Transform;
+
+        var events = scene.Create("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<ControllerRefocus>();
+
+        var managerObject = scene.Create("UI Manager");
+        var ui = managerObject.AddComponent<UIManager>();
+        ui.canvasGroup = group;
+
+        ui.panelMainMenu = MainMenu(canvas, ui);
+        ui.panelGameHUD = GameScreen(canvas, scene);
+        ui.panelSmelting = StationWindow(canvas, ui, "Panel Smelting", "Furnace");
+        ui.panelCrafting = StationWindow(canvas, ui, "Panel Crafting", "Anvil");
+        ui.panelMarketSell = StationWindow(canvas, ui, "Panel Market Sell", "Market - Sell");
+        ui.panelMarketBuy = StationWindow(canvas, ui, "Panel Market Buy", "Market - Buy");
+        ui.panelOptions = StationWindow(canvas, ui, "Panel Options", "Options");
+        ui.panelHats = StationWindow(canvas, ui, "Panel Hats", "Hats");
+        ui.panelKeys = StationWindow(canvas, ui, "Panel Keys", "Key Bindings");
+        ui.panelSkins = StationWindow(canvas, ui, "Panel Skins", "Wardrobe");
+        ui.panelReward = StationWindow(canvas, ui, "Panel Reward", "Not enough gold");
+        ui.panelRate = RatePrompt(canvas, ui);
+
+        ui.PausePanel = PauseOverlay(canvas, ui, out ui.PauseFirstButton);
+        ui.HelpPanel = HelpOverlay(canvas, ui, out ui.helpPanes);
+        ui.GameOverPanel = GameOverOverlay(canvas, ui, out ui.GameOverFirstButton);
+        ui.CombatTextTemplate = MessageTemplate(canvas);
+        foreach (var o in new[] { ui.PausePanel, ui.HelpPanel, ui.GameOverPanel }) o.SetActive(false);
+    }
+
+    private static SceneObject MainMenu(Transform canvas, UIManager ui)
+    {
+        var panel = Layer(canvas, "Panel Main Menu");
+        var title = Label(panel.Transform, "Label Title", "DEEPSHAFT", 96, Top, new Vector2(0, -70), new Vector2(900, 120), Amber);
+        title.OutlineColor = new Color(0.25f, 0.12f, 0.04f);
+        title.OutlineWidth = 4;
+        Label(panel.Transform, "Label Tagline", "Dig down. Mine ore. Come back richer.", 30, Top, new Vector2(0, -190), new Vector2(900, 40), Dim);
+        var hint = Label(panel.Transform, "Label Start Hint", "Press any key or click to start digging", 30, Bottom, new Vector2(0, 150), new Vector2(900, 40));
+        hint.OutlineColor = Shadow;
+        Label(panel.Transform, "Label Controls Hint", "W A S D or arrows to dig and walk  -  Space to attack  -  Esc to pause", 22,
+            Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim);
+        var buttons = Column(panel.Transform, "Button", -250, ("Help", ui.SetHelpPanel), ("Quit Game", ui.QuitGame));
+        foreach (var b in buttons) b.SceneObject.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-40, b.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Y), new Vector2(220, 54));
+        return panel;
+    }
+
+    private static SceneObject GameScreen(Transform canvas, Scene scene)
+    {
+        var panel = Layer(canvas, "Panel Game HUD");
+        var box = Rect(panel.Transform, "Hits Box", TopLeft, new Vector2(24, -24), new Vector2(190, 84));
+        Fill(box, new Color(0.05f, 0.04f, 0.05f, 0.7f));
+        Label(box.Transform, "Label Hits Caption", "PICK HITS", 18, Top, new Vector2(0, -6), new Vector2(180, 24), Dim);
+        var hits = Label(box.Transform, "Label Hits Left", "0", 44, Bottom, new Vector2(0, 6), new Vector2(180, 50), Ink);
+        hits.OutlineColor = Shadow;
+        var manager = scene.Find("Game Manager")?.GetComponent<GameManager>();
+        if (manager != null) manager.LabelHitsLeft = hits;
+        return panel;
+    }
+
+    /// <summary>A station or settings window: framed, titled, with a way back. Its contents come with the station.</summary>
+    private static SceneObject StationWindow(Transform canvas, UIManager ui, string name, string title)
+    {
+        var panel = Veiled(canvas, name);
+        var inner = Window(panel.Transform, name, new Vector2(760, 520), title);
+        Button(inner.Transform, name + " Back", "Back", Bottom, new Vector2(0, 24), ui.Back, 220).SceneObject
+            .GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        return panel;
+    }
+
+    private static SceneObject RatePrompt(Transform canvas, UIManager ui)
+    {
+        var panel = Veiled(canvas, "Panel Rate");
+        var inner = Window(panel.Transform, "Panel Rate", new Vector2(640, 340), "Enjoying Deepshaft?");
+        Label(inner.Transform, "Label Rate", "A kind word helps other diggers find the shaft.", 24, Centre, new Vector2(0, 40), new Vector2(560, 80));
+        var rate = Button(inner.Transform, "Button Rate", "Rate it", Bottom, new Vector2(-130, 30), ui.OpenRatingPage, 220);
+        var later = Button(inner.Transform, "Button Not Now", "Not now", Bottom, new Vector2(130, 30), ui.Back, 220);
+        rate.SelectOnRight = later;
+        later.SelectOnLeft = rate;
+        return panel;
+    }
+
+    private static SceneObject PauseOverlay(Transform canvas, UIManager ui, out SceneObject first)
+    {
+        var panel = Veiled(canvas, "Panel Pause");
+        var inner = Window(panel.Transform, "Panel Pause", new Vector2(420, 420), "Paused");
+        var buttons = Column(inner.Transform, "Button Pause", -90,
+            ("Resume", ui.TogglePause), ("Help", ui.SetHelpPanel), ("End Dig", ui.EndDig), ("Main Menu", ui.Quit));
+        first = buttons[0].SceneObject;
+        return panel;
+    }
+
+    private static SceneObject HelpOverlay(Transform canvas, UIManager ui, out SceneObject[] pages)
+    {
+        var panel = Veiled(canvas, "Panel Help");
+        var inner = Window(panel.Transform, "Panel Help", new Vector2(900, 560), "How to dig");
+        pages = new SceneObject[HelpPages.Length];
+        for (var i = 0; i < HelpPages.Length; i++)
+        {
+            var page = Rect(inner.Transform, "Help Page " + (i + 1), Centre, new Vector2(0, 10), new Vector2(820, 380));
+            Label(page.Transform, "Help Heading", HelpPages[i].Heading, 30, Top, Vector2.Zero, new Vector2(820, 40), Ink);
+            Label(page.Transform, "Help Text", HelpPages[i].Body, 23, Top, new Vector2(0, -56), new Vector2(800, 320), Dim, TextAnchor.UpperLeft);
+            Label(page.Transform, "Help Page Number", $"{i + 1} / {HelpPages.Length}", 18, Bottom, new Vector2(0, -30), new Vector2(200, 24), Dim);
+            page.SetActive(i == 0);
+            pages[i] = page;
+        }
+        var prev = Button(inner.Transform, "Button Help Previous", "< Previous", Bottom, new Vector2(-270, 24), () => ui.ChangeHelpPanel(-1), 220);
+        var close = Button(inner.Transform, "Button Help Close", "Close", Bottom, new Vector2(0, 24), ui.Back, 220);
+        var next = Button(inner.Transform, "Button Help Next", "Next >", Bottom, new Vector2(270, 24), () => ui.ChangeHelpPanel(1), 220);
+        foreach (var b in new[] { prev, close, next }) b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        (prev.SelectOnRight, close.SelectOnLeft, close.SelectOnRight, next.SelectOnLeft) = (close, prev, next, close);
+        return panel;
+    }
+
+    private static readonly (string Heading, string Body)[] HelpPages =
+    [
+        ("The goal",
+            "Dig as deep as you can. Every strike of your pickaxe uses one of its hits; when the hits run out, " +
+            "or the creatures of the deep get the better of you, the descent is over.\n\n" +
+            "Your deepest row is your record: a line in the rock marks it on the way down. Ore you dig flies " +
+            "into your bag and comes back up with you."),
+        ("Controls",
+            "W A S D or the arrow keys: walk, or dig the block in that direction.\n" +
+            "Space: swing your sword at a creature beside you.\n" +
+            "Mouse: click a block to walk to it or dig it, click a creature to strike it.\n" +
+            "Gamepad: left stick or D-pad to move and dig, A to strike, Start to pause.\n" +
+            "Esc: pause, or close a window.   F11: fullscreen.   F12: hide the screens."),
+        ("Blocks",
+            "Stone and dirt only slow you down. Coal, iron, gold and diamond take more strikes and pay more.\n\n" +
+            "Chests hold a handful of something valuable. Red health blocks heal you at once. " +
+            "Explosive blocks blow up the rock around them - and hurt you too."),
+        ("The surface",
+            "Between descents, walk along the surface to the stations:\n\n" +
+            "Market: sell what you dug, or buy it back.   Furnace: smelt coal and iron into steel.\n" +
+            "Anvil: spend steel and gold on a pickaxe with more hits or a sharper sword.\n" +
+            "Wardrobe: hats and skins for the well-dressed miner."),
+    ];
+
+    private static SceneObject GameOverOverlay(Transform canvas, UIManager ui, out SceneObject first)
+    {
+        var panel = Veiled(canvas, "Panel Game Over");
+        var inner = Window(panel.Transform, "Panel Game Over", new Vector2(560, 460), "Descent over");
+        var labels = panel.AddComponent<GameOverPanel>();
+        labels.labelDepth = Stat(inner.Transform, "Depth", -90);
+        labels.labelBest = Stat(inner.Transform, "Best", -150);
+        labels.labelAverage = Stat(inner.Transform, "Average", -210);
+        var retry = Button(inner.Transform, "Button Retry", "Dig again", Bottom, new Vector2(-130, 30), ui.Retry, 230);
+        var quit = Button(inner.Transform, "Button Quit", "Main menu", Bottom, new Vector2(130, 30), ui.Quit, 230);
+        foreach (var b in new[] { retry, quit }) b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        (retry.SelectOnRight, quit.SelectOnLeft) = (quit, retry);
+        first = retry.SceneObject;
+        return panel;
+    }
+
+    private static Label Stat(Transform parent, string caption, float y)
+    {
+        Label(parent, "Label " + caption + " Caption", caption, 28, Top, new Vector2(-110, y), new Vector2(220, 44), Dim, TextAnchor.MiddleLeft);
+        return Label(parent, "Label " + caption, "0", 36, Top, new Vector2(110, y), new Vector2(220, 44), Ink, TextAnchor.MiddleRight);
+    }
+
+    /// <summary>The message text: a dormant template copied under the canvas for each message, popping in and rising.</summary>
+    private static SceneObject MessageTemplate(Transform canvas)
+    {
+        var t = SceneObject.Template("Combat Text");
+        t.AddComponent<RectTransform>().Place(Centre, new Vector2(0, 120), new Vector2(900, 60));
+        var label = t.AddComponent<Label>();
+        label.FontSize = 40;
+        label.Color = Amber;
+        label.OutlineColor = new Color(0.1f, 0.05f, 0.02f);
+        label.OutlineWidth = 3;
+        var pop = new AnimationClip("Pop", WrapMode.ClampForever)
+            .SetScale("", (0f, new Vector3(0.4f)), (0.12f, new Vector3(1.15f)), (0.25f, Vector3.One))
+            .SetPosition("", (0f, new Vector3(0, 120, 0)), (2f, new Vector3(0, 220, 0)))
+            .SetFloat("", "alpha", static (o, a) => { if (o.GetComponent<Label>() is { } l) l.Color = l.Color with { A = a }; },
+                (0f, 1f), (1.4f, 1f), (2f, 0f));
+        var animator = t.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Combat Text")
+            .AddState("Idle", null)
+            .AddState("Pop", pop)
+            .AddTransition(null, "Pop", "Hit");
+        return t;
+    }
+}

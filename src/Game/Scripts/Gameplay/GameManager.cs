@@ -1,0 +1,284 @@
+using System.Globalization;
+using System.Numerics;
+using Deepshaft.Controls;
+using Deepshaft.Engine;
+using Deepshaft.Sound;
+using Deepshaft.UI;
+
+namespace Deepshaft.Gameplay;
+
+/// <summary>
+/// The controller of one descent (scene object "Game Manager"), reached through <see cref="Instance"/>:
+/// prepares the descent, starts it on the player's first input, counts the pickaxe's hits, ends it
+/// and saves the score, brings the player back after a continue, and hands collected items to the bag.
+/// </summary>
+public partial class GameManager : Component
+{
+    private static readonly Color Red = new(1, 0, 0, 1);
+    private static readonly Color White = new(1, 1, 1, 1);
+
+    /// <summary>The single controller of the loaded scene; none between scenes.</summary>
+    public static GameManager? Instance;
+
+    /// <summary>Pickaxe hits left; 100 until the start sets it.</summary>
+    public int HitsLeft = 100;
+
+    /// <summary>True while the pause overlay is open.</summary>
+    public bool Paused;
+
+    /// <summary>False until the player's first input; never false again in this scene.</summary>
+    public bool GameStarted;
+
+    public PlayerController? Player;
+    public UIManager? uiManager;
+
+    /// <summary>The bag of this descent.</summary>
+    [DoNotCopy] public Inventory? Inventory { get; private set; }
+
+    /// <summary>The depth last saved; −1 before.</summary>
+    public int Depth = -1;
+
+    /// <summary>The hits counter on the game screen.</summary>
+    public Label? LabelHitsLeft;
+
+    /// <summary>Marks the best depth reached so far.</summary>
+    public SceneObject? recordMarker;
+
+    /// <summary>The player model's parts that wear the skin.</summary>
+    public MeshRenderer[] modelRenderers = [];
+
+    /// <summary>The message waiting for its delayed display.</summary>
+    public string textToShow = "";
+
+    private bool gameOverSaved;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // 1.
+        Player = Scene.Find("Player")?.GetComponent<PlayerController>();
+        uiManager = Scene.Find("UI Manager")?.GetComponent<UIManager>();
+        // 2.
+        Inventory = new Inventory(Host.Folders?.DataDirectory);
+        Inventory.LoadAtStart(Log);
+        // 3.
+        HitsLeft = 45 + 5 * Prefs.GetInt(StoredKeys.PickLevel);
+        UpdateHitsLeft();
+        // 4.
+        PlaceRecordMarker();
+        // 5.
+        Scene.Find("Music Manager")?.GetComponent<MusicManager>()?.PlayMusic(MusicMode.Game);
+        // 6.
+        ChooseBiome();
+        // 7.
+        SetSkin(Prefs.GetInt(StoredKeys.Skin));
+        // 8, 9.
+        HandOver(StoredKeys.Gold, Block.Gold);
+        HandOver(StoredKeys.Steel, Block.Steel);
+    }
+
+    private void PlaceRecordMarker()
+    {
+        if (recordMarker == null) return;
+        var best = Prefs.GetInt(StoredKeys.BestScore);
+        if (best <= 0)
+        {
+            Scene.Destroy(recordMarker);
+            recordMarker = null;
+            return;
+        }
+        var label = Scene.Find("Text Current Record")?.GetComponent<TextMesh>();
+        if (label != null) label.Text = string.Format(CultureInfo.InvariantCulture, "Current record: {0}", best);
+        var playerY = Player != null ? Player.Transform.Position.Y : 0f;
+        var p = recordMarker.Transform.Position;
+        recordMarker.Transform.Position = new Vector3(p.X, playerY - best - 0.5f, p.Z);
+    }
+
+    /// <summary>Gold and steel earned between descents wait in the preferences; they join the bag here, saved at once.</summary>
+    private void HandOver(string key, Block kind)
+    {
+        var amount = Prefs.GetInt(key);
+        if (amount <= 0) return;
+        Inventory!.AddToBag(kind, amount);
+        Inventory.TrySave(Log);
+        Prefs.SetInt(key, 0);
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameStarted) return;
+        var windowOpen = uiManager != null && uiManager.WindowOpen;
+        if (Input.AnyKey || Input.GetPointerButtonUp(0) || (Input.GetPointerButtonUp(1) && !windowOpen))
+            Invoke(nameof(BeginGame), 0.1f);
+    }
+
+    public void BeginGame()
+    {
+        if (uiManager != null && uiManager.WindowOpen) return;
+        if (GameStarted) return;
+        GameStarted = true;
+        uiManager?.ShowPanelGameHUD();
+    }
+
+    /// <summary>One strike of the pickaxe.</summary>
+    public void Hit()
+    {
+        HitsLeft--;
+        Invoke(nameof(UpdateHitsLeft), 0.25f);
+        if (HitsLeft > 0) return;
+        HitsLeft = 0;
+        DoCombatText("Pick damaged");
+        Invoke(nameof(GameOver), 0.25f);
+    }
+
+    public void UpdateHitsLeft()
+    {
+        if (HitsLeft < 0) HitsLeft = 0;
+        if (LabelHitsLeft == null) return;
+        LabelHitsLeft.Text = HitsLeft.ToString(CultureInfo.InvariantCulture);
+        if (HitsLeft < 6) LabelHitsLeft.Color = Red;
+    }
+
+    /// <summary>Ends the descent: the score and the bag are saved even when some scene object is missing.</summary>
+    public void GameOver()
+    {
+        if (Player == null || Player.Dead) return;
+        Player.Dead = true;
+        try { ZoomOnPlayer(); }
+        catch (Exception e) { Log.Exception(e); }
+        SetPickaxeHeadVisible(false);
+        SaveScore();
+        Invoke(nameof(PlayCrashSound), 0.3f);
+        Invoke(nameof(ShowGameOver), 0.75f);
+        Inventory?.TrySave(Log);
+        Scene.Find("Music Manager")?.GetComponent<MusicManager>()?.FadeDown();
+    }
+
+    /// <summary>The camera follower zooms in and frames the player (wired by the camera's own part).</summary>
+    partial void OnZoomOnPlayer(Vector3 playerPosition);
+
+    /// <summary>The camera follower goes back to following the player.</summary>
+    partial void OnResumeFollowing();
+
+    /// <summary>The player's health goes back to full and the health bar shows it.</summary>
+    partial void OnRevivePlayer();
+
+    private void ZoomOnPlayer() => OnZoomOnPlayer(Player!.Transform.Position);
+
+    private void SetPickaxeHeadVisible(bool visible)
+    {
+        var head = Scene.FindIncludingInactive("Pickaxe Head")?.GetComponent<MeshRenderer>();
+        if (head != null) head.Enabled = visible;
+    }
+
+    public void Crushed()
+    {
+        if (Player == null || Player.Dead) return;
+        DoCombatText("CRUSHED");
+        GameOver();
+    }
+
+    /// <summary>Stores the depth reached; every call counts a game.</summary>
+    public void SaveScore()
+    {
+        var y = Player != null ? Player.Transform.Position.Y : Level.LEVEL_SIZE;
+        Depth = Math.Abs((int)MathF.Floor(y) - Level.LEVEL_SIZE);
+        if (Prefs.GetInt(StoredKeys.BestScore) < Depth) Prefs.SetInt(StoredKeys.BestScore, Depth);
+        StoredKeys.Add(Prefs, StoredKeys.NumGames, 1);
+        StoredKeys.Add(Prefs, StoredKeys.TotalScore, Depth);
+        gameOverSaved = true;
+    }
+
+    public void PlayCrashSound() => Scene.Find("Sound - Crash")?.GetComponent<AudioSource>()?.Play();
+
+    public void ShowGameOver() => uiManager?.GameOver();
+
+    /// <summary>Resumes a finished descent.</summary>
+    public void Continue()
+    {
+        if (Player == null || !Player.Dead) return;
+        Player.Health = PlayerController.MAX_HEALTH;
+        OnRevivePlayer();
+        Player.Dead = false;
+        OnResumeFollowing();
+        if (HitsLeft < 30) HitsLeft = 30;
+        if (LabelHitsLeft != null) LabelHitsLeft.Color = White;
+        UpdateHitsLeft();
+        SetPickaxeHeadVisible(true);
+        uiManager?.GameOverPanel?.SetActive(false);
+        KillNearbyMobs();
+    }
+
+    /// <summary>Every creature within 2 units of the player dies.</summary>
+    public void KillNearbyMobs()
+    {
+        if (Player == null) return;
+        var at = Player.Transform.Position;
+        foreach (var mob in Scene.FindAllWithTag("Mob"))
+            if (Vector3.Distance(mob.Transform.Position, at) <= 2.0f) KillMob(mob);
+    }
+
+    /// <summary>How a creature dies when the game kills it (wired by the creatures' own part).</summary>
+    partial void OnKillMob(SceneObject mob, ref bool handled);
+
+    private void KillMob(SceneObject mob)
+    {
+        var handled = false;
+        OnKillMob(mob, ref handled);
+    }
+
+    public void GiveGoldReward()
+    {
+        Inventory?.AddToBag(Block.Gold, 5);
+        Inventory?.TrySave(Log);
+        uiManager?.Back();
+    }
+
+    /// <summary>A drop has reached the player.</summary>
+    public void GiveBlock(byte block)
+    {
+        if (Player == null || Player.Dead) return;
+        var kind = (Block)block;
+        if (kind is Block.Dirt or Block.Grass) return;
+        if (kind == Block.Gold)
+        {
+            DoCombatText("FOUND GOLD!");
+            StoredKeys.Add(Prefs, StoredKeys.Gold, 1);
+            Scene.Find("Sound - Gold")?.GetComponent<AudioSource>()?.Play();
+            return;
+        }
+        DoCombatText(string.Format(CultureInfo.InvariantCulture, "+ {0}", kind));
+        Inventory?.AddToBag(kind, 1);
+    }
+
+    /// <summary>Puts skin n's texture on every part of the player model that wears it.</summary>
+    public void SetSkin(int skinNo)
+    {
+        var texture = Assets.Load<Texture>("Skins/Skin " + skinNo.ToString(CultureInfo.InvariantCulture));
+        if (texture == null) return;
+        foreach (var r in modelRenderers)
+            r?.SharedMaterial?.SetTexture(Material.MainTex, texture);
+    }
+
+    public void DoCombatText(string text) => uiManager?.DoCombatText(text);
+
+    public void DoCombatTextDelayed(string text, float delay)
+    {
+        textToShow = text;
+        Invoke(nameof(ShowDelayedCombatText), delay);
+    }
+
+    public void ShowDelayedCombatText() => DoCombatText(textToShow);
+
+    /// <summary>True once a score was saved in this scene (tests and the quit path read it).</summary>
+    internal bool ScoreSaved => gameOverSaved;
+}

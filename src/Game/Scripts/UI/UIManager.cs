@@ -1,0 +1,296 @@
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+
+namespace Deepshaft.UI;
+
+/// <summary>
+/// The screen manager of the game scene ("UI Manager"): which panel shows, the pause, the help
+/// overlay and the rate prompt, the back key, and the game-over choices. The economy panels, the
+/// options and the message queue live in their own parts of this class.
+/// </summary>
+public sealed partial class UIManager : Component
+{
+    /// <summary>The screen manager of the loaded scene; set at creation.</summary>
+    public static UIManager? Instance { get; private set; }
+
+    public SceneObject? panelMainMenu, panelGameHUD, panelSmelting, panelCrafting, panelMarketSell, panelMarketBuy,
+        panelOptions, panelHats, panelKeys, panelSkins, panelReward, panelRate;
+
+    /// <summary>The three overlays; <see cref="HideAllPanels"/> leaves them alone.</summary>
+    public SceneObject? GameOverPanel, PausePanel, HelpPanel;
+
+    /// <summary>Selected when the pause or the game-over overlay opens.</summary>
+    public SceneObject? PauseFirstButton, GameOverFirstButton;
+
+    /// <summary>The pages of the help overlay (at least one).</summary>
+    public SceneObject[] helpPanes = [];
+
+    /// <summary>The help page shown; kept for the life of the scene.</summary>
+    public int currentHelpPane;
+
+    /// <summary>Its opacity hides or shows the whole UI.</summary>
+    public CanvasGroup? canvasGroup;
+
+    /// <summary>The game's store page, opened by the rate prompt (a setting).</summary>
+    public string storePageUrl = "https://deepshaft.example/rate";
+
+    private GameManager? gameManager;
+    private bool startAudio;
+
+    /// <summary>The bag of the current game.</summary>
+    public Inventory? Inventory => gameManager?.Inventory;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        CreateMessages();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        gameManager = Scene.Find("Game Manager")?.GetComponent<GameManager>();
+        startAudio = Audio.Paused;
+        if (Prefs.GetInt(StoredKeys.FirstLoad) == 0)
+        {
+            Prefs.SetInt(StoredKeys.FirstLoad, 1);
+            SetHelpPanel();
+        }
+        InvokeRepeating(nameof(ShowMessage), 1f, 0.25f);
+        ApplyStoredOptions();
+        ShowPanelMainMenu();
+        if (Prefs.GetInt(StoredKeys.NumGames) > 3 && Prefs.GetInt(StoredKeys.SeenRate) == 0)
+        {
+            Prefs.SetInt(StoredKeys.SeenRate, 1);
+            ShowPanelRate();
+        }
+    }
+
+    /// <summary>The options' first-frame steps (graphics quality, master volume, the quality label).</summary>
+    partial void ApplyStoredOptions();
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7))
+        {
+            if (WindowOpen || IsActive(HelpPanel)) Back();
+            else if (gameManager != null && gameManager.GameStarted) TogglePause();
+        }
+        if (Input.GetKeyDown(KeyCode.F12)) ToggleUI();
+        if (Input.GetKeyDown(KeyCode.F2)) Host.LoadScene(Scene.Name);
+    }
+
+    // ---- Panels ----
+
+    private IEnumerable<SceneObject?> Panels =>
+    [
+        panelMainMenu, panelGameHUD, panelSmelting, panelCrafting, panelMarketSell, panelMarketBuy,
+        panelOptions, panelHats, panelKeys, panelSkins, panelReward, panelRate,
+    ];
+
+    /// <summary>True while any window shows; the main menu, the game screen and the overlays do not count.</summary>
+    public bool WindowOpen =>
+        IsActive(panelSmelting) || IsActive(panelCrafting) || IsActive(panelMarketSell) || IsActive(panelMarketBuy)
+        || IsActive(panelOptions) || IsActive(panelHats) || IsActive(panelKeys) || IsActive(panelSkins)
+        || IsActive(panelReward) || IsActive(panelRate);
+
+    private static bool IsActive(SceneObject? o) => o is { IsDestroyed: false, ActiveSelf: true };
+
+    public void HideAllPanels()
+    {
+        foreach (var p in Panels) p?.SetActive(false);
+    }
+
+    private void Show(SceneObject? panel)
+    {
+        HideAllPanels();
+        panel?.SetActive(true);
+        SelectFirstControl(panel);
+    }
+
+    /// <summary>Keyboard and gamepad focus moves into the panel just shown.</summary>
+    private void SelectFirstControl(SceneObject? panel)
+    {
+        if (panel == null) return;
+        var events = EventSystem.Current(Scene);
+        var first = panel.GetComponentInChildren<Selectable>();
+        if (events == null) return;
+        events.FirstSelected = first?.SceneObject;
+        events.SetSelected(first?.SceneObject);
+    }
+
+    public void ShowPanelMainMenu() => Show(panelMainMenu);
+    public void ShowPanelGameHUD() => Show(panelGameHUD);
+    public void ShowPanelSmelting() { Show(panelSmelting); UpdateSmelting(); }
+    public void ShowPanelCrafting() { Show(panelCrafting); UpdateCrafting(); }
+    public void ShowPanelMarketSell()
+    {
+        Show(panelMarketSell);
+        Inventory?.TrySave(Log);
+        UpdateMarketSell();
+    }
+    public void ShowPanelMarketBuy() { Show(panelMarketBuy); UpdateMarketBuy(); }
+    public void ShowPanelOptions() { Show(panelOptions); UpdateOptions(); }
+    public void ShowPanelHats() { Show(panelHats); UpdateHats(); }
+    public void ShowPanelKeys() => Show(panelKeys);
+    public void ShowPanelSkins() { Show(panelSkins); UpdateSkins(); }
+    public void ShowPanelReward() => Show(panelReward);
+    public void ShowPanelRate() => Show(panelRate);
+
+    // The station windows fill themselves in their own parts of the class.
+    partial void UpdateSmelting();
+    partial void UpdateCrafting();
+    partial void UpdateMarketSell();
+    partial void UpdateMarketBuy();
+    partial void UpdateOptions();
+    partial void UpdateHats();
+    partial void UpdateSkins();
+
+    /// <summary>Closes whatever is open and returns to the game screen or the main menu.</summary>
+    public void Back()
+    {
+        if (IsActive(HelpPanel))
+        {
+            if (gameManager != null && gameManager.Paused) TogglePause();
+            CloseHelpPanel();
+        }
+        if (gameManager != null && gameManager.GameStarted) ShowPanelGameHUD();
+        else ShowPanelMainMenu();
+    }
+
+    public void TogglePause()
+    {
+        if (gameManager == null) return;
+        if (gameManager.Player is { Dead: true }) return;
+        if (gameManager.Paused)
+        {
+            gameManager.Paused = false;
+            PausePanel?.SetActive(false);
+            Time.TimeScale = 1f;
+            Audio.Paused = startAudio;
+        }
+        else
+        {
+            gameManager.Paused = true;
+            PausePanel?.SetActive(true);
+            EventSystem.Current(Scene)?.SetSelected(PauseFirstButton);
+            Time.TimeScale = 0f;
+            Audio.Paused = true;
+        }
+    }
+
+    public void ToggleUI()
+    {
+        if (canvasGroup == null) return;
+        canvasGroup.Alpha = canvasGroup.Alpha == 1f ? 0f : 1f;
+    }
+
+    // ---- Help ----
+
+    public void SetHelpPanel()
+    {
+        HelpPanel?.SetActive(true);
+        SetHelpPane(currentHelpPane);
+        EventSystem.Current(Scene)?.SetSelected(HelpPanel?.GetComponentInChildren<Selectable>()?.SceneObject);
+    }
+
+    public void CloseHelpPanel() => HelpPanel?.SetActive(false);
+
+    public void SetHelpPane(int num)
+    {
+        foreach (var pane in helpPanes) pane?.SetActive(false);
+        if (num >= 0 && num < helpPanes.Length) helpPanes[num]?.SetActive(true);
+    }
+
+    public void ChangeHelpPanel(int direction)
+    {
+        var page = currentHelpPane + direction;
+        if (page < 0) page = 0;
+        if (page >= helpPanes.Length) page = helpPanes.Length - 1;
+        currentHelpPane = page;
+        SetHelpPane(page);
+    }
+
+    public void SetPausePanel()
+    {
+        PausePanel?.SetActive(true);
+        HelpPanel?.SetActive(false);
+        EventSystem.Current(Scene)?.SetSelected(PauseFirstButton);
+    }
+
+    // ---- The end of a descent ----
+
+    public void EndDig()
+    {
+        TogglePause();
+        if (gameManager == null) return;
+        gameManager.Paused = false;
+        gameManager.GameOver();
+    }
+
+    public void GameOver()
+    {
+        Audio.Paused = startAudio;
+        PausePanel?.SetActive(false);
+        GameOverPanel?.SetActive(true);
+        EventSystem.Current(Scene)?.SetSelected(GameOverFirstButton);
+    }
+
+    /// <summary>Continue after a rewarded ad.</summary>
+    public void Contine()
+    {
+        Audio.Paused = startAudio;
+        Prefs.SetInt(StoredKeys.RewardType, StoredKeys.RewardContinue);
+        ShowRewardAd();
+    }
+
+    /// <summary>Earn gold through a rewarded ad.</summary>
+    public void GoldReward()
+    {
+        Prefs.SetInt(StoredKeys.RewardType, StoredKeys.RewardGold);
+        ShowRewardAd();
+    }
+
+    private void ShowRewardAd() => Scene.Find("Ad Manager")?.SendMessage("ShowRewardAd");
+
+    public void DoContinue() => gameManager?.Continue();
+
+    public void OpenRatingPage()
+    {
+        Host.OpenUrl(storePageUrl);
+        Back();
+    }
+
+    public void Retry()
+    {
+        Audio.Paused = startAudio;
+        Time.TimeScale = 1f;
+        Host.LoadScene(Scene.BuildIndex);
+    }
+
+    /// <summary>Saves the score (and the bag, so a descent's finds are never lost) and returns to the main menu.</summary>
+    public void Quit()
+    {
+        gameManager?.SaveScore();
+        Inventory?.TrySave(Log);
+        Audio.Paused = startAudio;
+        Time.TimeScale = 1f;
+        Host.LoadScene("Main Menu");
+    }
+
+    public void GoToCrafting() => Quit();
+
+    public void QuitGame() => Host.Quit();
+
+    public void PlayTapSound()
+    {
+        var tap = Scene.Find("Sound - Tap")?.GetComponent<AudioSource>();
+        if (tap == null) return;
+        tap.Pitch = Random.Range(1.1f, 1.4f);
+        tap.Play();
+    }
+}

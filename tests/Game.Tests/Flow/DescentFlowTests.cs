@@ -1,0 +1,166 @@
+using Deepshaft.Controls;
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+using Deepshaft.UI;
+
+namespace Deepshaft.Game.Tests.Flow;
+
+[Collection("Scene")]
+public class DescentFlowTests
+{
+    [Theory]
+    [InlineData(0, 45)]
+    [InlineData(3, 60)]
+    public void TheDescentStartsWithHitsByPickaxeLevel(int level, int hits)
+    {
+        using var game = GameScene.Start(g => g.Host.Prefs.SetInt("PickLevel", level));
+        game.Frames(2);
+        Assert.Equal(hits, GameManager.Instance!.HitsLeft);
+        Assert.Equal(hits.ToString(), GameManager.Instance.LabelHitsLeft!.Text);
+    }
+
+    [Fact]
+    public void GoldAndSteelEarnedBetweenDescentsJoinTheBagOnceAndAreSaved()
+    {
+        using var game = GameScene.Start(g => { g.Host.Prefs.SetInt("Gold", 7); g.Host.Prefs.SetInt("Steel", 2); });
+        game.Frames(2);
+        var bag = GameManager.Instance!.Inventory!;
+        Assert.Equal(7f, bag.GetNumItemsOfType(Block.Gold));
+        Assert.Equal(2f, bag.GetNumItemsOfType(Block.Steel));
+        Assert.Equal(0, game.Host.Prefs.GetInt("Gold"));
+        Assert.Equal("12,7\n16,2\n", File.ReadAllText(game.BagPath));
+    }
+
+    [Fact]
+    public void TheRecordMarkerIsRemovedWithoutABestAndStandsAtTheBestDepthWithOne()
+    {
+        using (var none = GameScene.Start())
+        {
+            none.Frames(2);
+            Assert.Null(none.Scene.FindIncludingInactive("Record Marker"));
+        }
+        using var game = GameScene.Start(g => g.Host.Prefs.SetInt("BestScore", 12));
+        game.Frames(2);
+        Assert.Equal("Current record: 12", game.Get<TextMesh>("Text Current Record").Text);
+        var playerY = game.Scene.Find("Player")!.Transform.Position.Y;
+        Assert.Equal(playerY - 12.5f, game.Scene.Find("Record Marker")!.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void AKeyStartsTheDescentATenthOfASecondLaterAndShowsTheGameScreen()
+    {
+        using var game = GameScene.Start();
+        game.Frames(3);
+        Assert.True(game.Get<UIManager>("UI Manager").panelMainMenu!.ActiveSelf);
+        game.Script.Press(KeyCode.S);
+        game.Frames(3);
+        Assert.False(GameManager.Instance!.GameStarted);
+        game.Frames(5);
+        Assert.True(GameManager.Instance.GameStarted);
+        var ui = game.Get<UIManager>("UI Manager");
+        Assert.True(ui.panelGameHUD!.ActiveSelf);
+        Assert.False(ui.panelMainMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLastHitOfThePickaxeEndsTheDescentAQuarterSecondLater()
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        var gm = GameManager.Instance!;
+        for (var i = 0; i < 40; i++) gm.Hit();
+        game.Seconds(0.3);
+        Assert.Equal("5", gm.LabelHitsLeft!.Text);
+        Assert.Equal(new Color(1, 0, 0, 1), gm.LabelHitsLeft.Color);
+
+        for (var i = 0; i < 5; i++) gm.Hit();
+        Assert.Contains("Pick damaged", game.Get<UIManager>("UI Manager").messageQueue);
+        game.Frames(13);
+        Assert.False(PlayerController.Instance!.Dead);
+        game.Frames(3);
+        Assert.True(PlayerController.Instance.Dead);
+        Assert.Equal(1, game.Host.Prefs.GetInt("NumGames"));
+
+        gm.GameOver();
+        Assert.Equal(1, game.Host.Prefs.GetInt("NumGames"));
+        game.Seconds(1);
+        Assert.True(game.Get<UIManager>("UI Manager").GameOverPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void GameOverSavesTheScoreAndTheBag()
+    {
+        using var game = GameScene.Start(g => { g.Host.Prefs.SetInt("BestScore", 3); g.Host.Prefs.SetInt("TotalScore", 10); g.Host.Prefs.SetInt("NumGames", 2); });
+        game.Frames(2);
+        var player = game.Scene.Find("Player")!;
+        player.Transform.Position = new System.Numerics.Vector3(4.5f, 9.5f - 7, 0); // world row 7
+        GameManager.Instance!.Inventory!.AddToBag(Block.Coal, 3);
+        GameManager.Instance.GameOver();
+        Assert.Equal(7, GameManager.Instance.Depth);
+        Assert.Equal(7, game.Host.Prefs.GetInt("BestScore"));
+        Assert.Equal(3, game.Host.Prefs.GetInt("NumGames"));
+        Assert.Equal(17, game.Host.Prefs.GetInt("TotalScore"));
+        Assert.Equal("7,3\n", File.ReadAllText(game.BagPath));
+    }
+
+    [Theory]
+    [InlineData(12, 30)]
+    [InlineData(40, 40)]
+    public void ContinueRevivesThePlayerWithAtLeastThirtyHits(int left, int after)
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        var gm = GameManager.Instance!;
+        gm.GameOver();
+        gm.HitsLeft = left;
+        gm.Continue();
+        Assert.False(PlayerController.Instance!.Dead);
+        Assert.Equal(after, gm.HitsLeft);
+        Assert.Equal(new Color(1, 1, 1, 1), gm.LabelHitsLeft!.Color);
+    }
+
+    [Fact]
+    public void CollectedDropsPayByKind()
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        var gm = GameManager.Instance!;
+        var ui = game.Get<UIManager>("UI Manager");
+        gm.GiveBlock((byte)Block.Dirt);
+        gm.GiveBlock((byte)Block.Grass);
+        Assert.Empty(ui.messageQueue);
+        gm.GiveBlock((byte)Block.Gold);
+        Assert.Equal(1, game.Host.Prefs.GetInt("Gold"));
+        Assert.Equal(0f, gm.Inventory!.GetNumItemsOfType(Block.Gold));
+        gm.GiveBlock((byte)Block.Coal);
+        Assert.Equal(1f, gm.Inventory.GetNumItemsOfType(Block.Coal));
+        Assert.Equal(new[] { "FOUND GOLD!", "+ Coal" }, ui.messageQueue);
+    }
+
+    [Fact]
+    public void QuitSavesTheBagSoADescentsFindsAreKept()
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        GameManager.Instance!.GiveBlock((byte)Block.Iron);
+        game.Get<UIManager>("UI Manager").Quit();
+        Assert.Equal("10,1\n", File.ReadAllText(game.BagPath));
+        game.Frames(2);
+        Assert.Equal(1f, GameManager.Instance!.Inventory!.GetNumItemsOfType(Block.Iron));
+    }
+
+    [Fact]
+    public void RetryStartsTheNextDescentInAFreshScene()
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        var first = GameManager.Instance!;
+        first.GameOver();
+        game.Seconds(1);
+        game.Get<UIManager>("UI Manager").Retry();
+        game.Frames(3);
+        Assert.NotSame(first, GameManager.Instance);
+        Assert.False(PlayerController.Instance!.Dead);
+        Assert.Equal(45, GameManager.Instance!.HitsLeft);
+    }
+}

@@ -1,0 +1,165 @@
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+using Deepshaft.UI;
+
+namespace Deepshaft.Game.Tests.Flow;
+
+[Collection("Scene")]
+public class ScreenTests
+{
+    private static (GameScene Game, UIManager Ui) Started(bool begin = true, Action<GameScene>? arrange = null, bool firstRunDone = true)
+    {
+        var game = GameScene.Start(arrange, firstRunDone: firstRunDone);
+        game.Frames(2);
+        var ui = game.Get<UIManager>("UI Manager");
+        if (begin) { GameManager.Instance!.BeginGame(); game.Frames(1); }
+        return (game, ui);
+    }
+
+    private static void TapKey(GameScene game, KeyCode key) { game.Script.Tap(key); game.Frames(2); }
+
+    [Fact]
+    public void TheFirstRunOpensHelpOnce()
+    {
+        var (game, ui) = Started(begin: false, firstRunDone: false);
+        using (game)
+        {
+            Assert.True(ui.HelpPanel!.ActiveSelf);
+            Assert.True(ui.helpPanes[0].ActiveSelf);
+            Assert.Equal(1, game.Host.Prefs.GetInt("FirstLoad"));
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 0, false)]
+    [InlineData(4, 0, true)]
+    [InlineData(4, 1, false)]
+    public void TheRatePromptShowsOnceAfterMoreThanThreeGames(int games, int seen, bool shown)
+    {
+        var (game, ui) = Started(begin: false, arrange: g => { g.Host.Prefs.SetInt("NumGames", games); g.Host.Prefs.SetInt("SeenRate", seen); });
+        using (game)
+        {
+            Assert.Equal(shown, ui.panelRate!.ActiveSelf);
+            Assert.Equal(shown || seen == 1 ? 1 : 0, game.Host.Prefs.GetInt("SeenRate"));
+        }
+    }
+
+    [Fact]
+    public void EscapeOnTheMainMenuDoesNothing()
+    {
+        var (game, ui) = Started(begin: false);
+        using (game)
+        {
+            TapKey(game, KeyCode.Escape);
+            Assert.False(ui.PausePanel!.ActiveSelf);
+            Assert.Equal(1f, game.Host.Time.TimeScale);
+        }
+    }
+
+    [Fact]
+    public void EscapePausesAndResumes_AndDoesNothingOnTheGameOverOverlay()
+    {
+        var (game, ui) = Started();
+        using (game)
+        {
+            TapKey(game, KeyCode.Escape);
+            Assert.True(ui.PausePanel!.ActiveSelf);
+            Assert.Equal(0f, game.Host.Time.TimeScale);
+            Assert.True(game.Host.Audio.Paused);
+            Assert.Same(ui.PauseFirstButton, EventSystem.Current(game.Scene)!.CurrentSelected);
+            TapKey(game, KeyCode.JoystickButton7);
+            Assert.False(ui.PausePanel.ActiveSelf);
+            Assert.Equal(1f, game.Host.Time.TimeScale);
+            Assert.False(game.Host.Audio.Paused);
+
+            GameManager.Instance!.GameOver();
+            game.Seconds(1);
+            TapKey(game, KeyCode.Escape);
+            Assert.False(ui.PausePanel.ActiveSelf);
+            Assert.True(ui.GameOverPanel!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void EscapeWithHelpOpenWhilePausedResumesAndEndsOnTheGameScreen()
+    {
+        var (game, ui) = Started();
+        using (game)
+        {
+            ui.TogglePause();
+            ui.SetHelpPanel();
+            TapKey(game, KeyCode.Escape);
+            Assert.False(ui.HelpPanel!.ActiveSelf);
+            Assert.False(GameManager.Instance!.Paused);
+            Assert.Equal(1f, game.Host.Time.TimeScale);
+            Assert.True(ui.panelGameHUD!.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 1, 1)]
+    [InlineData(3, 1, 3)]
+    [InlineData(1, 10, 3)]
+    [InlineData(2, -10, 0)]
+    public void HelpPagesStopAtBothEnds(int from, int direction, int expected)
+    {
+        var (game, ui) = Started(begin: false);
+        using (game)
+        {
+            Assert.Equal(4, ui.helpPanes.Length);
+            ui.currentHelpPane = from;
+            ui.ChangeHelpPanel(direction);
+            Assert.Equal(expected, ui.currentHelpPane);
+            Assert.Equal(new[] { expected }, Enumerable.Range(0, 4).Where(i => ui.helpPanes[i].ActiveSelf));
+        }
+    }
+
+    [Fact]
+    public void F12HidesAndRestoresTheWholeUi()
+    {
+        var (game, ui) = Started(begin: false);
+        using (game)
+        {
+            ui.canvasGroup!.Alpha = 0.5f;
+            TapKey(game, KeyCode.F12);
+            Assert.Equal(1f, ui.canvasGroup.Alpha);
+            TapKey(game, KeyCode.F12);
+            Assert.Equal(0f, ui.canvasGroup.Alpha);
+            TapKey(game, KeyCode.F12);
+            Assert.Equal(1f, ui.canvasGroup.Alpha);
+        }
+    }
+
+    [Fact]
+    public void AWindowKeepsTheGameFromStartingAndEscapeClosesIt()
+    {
+        var (game, ui) = Started(begin: false);
+        using (game)
+        {
+            ui.ShowPanelOptions();
+            Assert.True(ui.WindowOpen);
+            game.Script.Click(new System.Numerics.Vector2(5, 5));
+            game.Frames(10);
+            Assert.False(GameManager.Instance!.GameStarted);
+            TapKey(game, KeyCode.Escape);
+            Assert.False(ui.WindowOpen);
+            Assert.True(ui.panelMainMenu!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void QuitWhilePausedLoadsTheMainMenuWithTimeAndSoundRestored()
+    {
+        var (game, ui) = Started();
+        using (game)
+        {
+            ui.TogglePause();
+            ui.Quit();
+            game.Frames(2);
+            Assert.Equal(1f, game.Host.Time.TimeScale);
+            Assert.False(game.Host.Audio.Paused);
+            Assert.NotSame(ui, UIManager.Instance);
+        }
+    }
+}
