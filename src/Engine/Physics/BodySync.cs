@@ -25,7 +25,6 @@ internal sealed class BodySync
 
     public BodySync(Scene scene, TriggerTracker triggers, Vector3 gravity, float planeZ)
     {
-        AetherSettings.Apply();
         this.scene = scene;
         this.triggers = triggers;
         this.gravity = gravity;
@@ -58,6 +57,7 @@ internal sealed class BodySync
         if (world == null)
         {
             if (bodies.Count == 0 && colliders.Count == 0) return false;
+            AetherSettings.Apply();
             world = new World(new AVector2(gravity.X, gravity.Y));
             world.ContactManager.BeginContact = triggers.OnBeginContact;
             world.ContactManager.EndContact = triggers.OnEndContact;

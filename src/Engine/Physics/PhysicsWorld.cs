@@ -107,21 +107,27 @@ public sealed class PhysicsWorld : IDisposable
             if (c.RaycastShape(ray, maxDistance, out var d, out var n))
                 results.Add(new RaycastHit(c, ray.GetPoint(d), n, d, c.AttachedRigidbody));
         }
-        CollectionsMarshal.AsSpan(results).Sort(new NearestFirst());
+        SortNearestFirst(CollectionsMarshal.AsSpan(results));
         return results.Count;
     }
 
     private static bool Counts(Collider c, int layerMask, bool hitTriggers) =>
         c.IsActiveAndEnabled && ((layerMask >> c.SceneObject.Layer) & 1) != 0 && (hitTriggers || !c.IsTrigger);
 
-    private readonly struct NearestFirst : IComparer<RaycastHit>
+    // An insertion sort: a ray meets a handful of colliders, and the framework's sorts allocate a comparer.
+    private static void SortNearestFirst(Span<RaycastHit> hits)
     {
-        public int Compare(RaycastHit x, RaycastHit y)
+        for (var i = 1; i < hits.Length; i++)
         {
-            var c = x.Distance.CompareTo(y.Distance);
-            return c != 0 ? c : x.Collider.CreationOrder.CompareTo(y.Collider.CreationOrder);
+            var hit = hits[i];
+            var j = i - 1;
+            while (j >= 0 && Before(hit, hits[j])) { hits[j + 1] = hits[j]; j--; }
+            hits[j + 1] = hit;
         }
     }
+
+    private static bool Before(in RaycastHit x, in RaycastHit y) =>
+        x.Distance < y.Distance || (x.Distance == y.Distance && x.Collider.CreationOrder < y.Collider.CreationOrder);
 
     /// <summary>Frees the Aether world; the scene's bodies and colliders are left as plain components.</summary>
     public void Dispose()

@@ -1,0 +1,276 @@
+using System.Numerics;
+using Deepshaft.Engine;
+
+namespace Deepshaft.Engine.Tests.Physics;
+
+[Collection("Scene")]
+public class RigidbodyTests
+{
+    private static GameHost Start(Action<Scene> build, out Scene scene)
+    {
+        Scene s = null!;
+        var host = TestGame.Start(b => { s = b; build(b); });
+        scene = s;
+        return host;
+    }
+
+    [Fact]
+    public void ABodyFallsUnderGravityInThePlaneKeepingItsDepth()
+    {
+        Rigidbody body = null!;
+        using var host = Start(s => body = PhysicsScene.BoxBody(s, new Vector3(1, 10, -0.5f)), out _);
+        host.RunSeconds(1);
+        var p = body.Transform.Position;
+        // Half of g t squared is 4.9; stepping at 0.02 s lands a little further.
+        Assert.InRange(p.Y, 4.8f, 5.15f);
+        Assert.Equal(1f, p.X);
+        Assert.Equal(-0.5f, p.Z);
+        Assert.Equal(-9.81f, body.Velocity.Y, 1);
+        Assert.Equal(9.81f, body.Speed, 1);
+    }
+
+    [Fact]
+    public void GravitySwitchedOnLaterWakesARestingBody()
+    {
+        Rigidbody body = null!;
+        using var host = Start(s => { body = PhysicsScene.BoxBody(s, new Vector3(0, 10, 0)); body.UseGravity = false; }, out _);
+        host.RunSeconds(2);
+        Assert.Equal(10f, body.Transform.Position.Y);
+        Assert.True(body.IsSleeping);
+        body.UseGravity = true;
+        host.RunSeconds(0.5);
+        Assert.True(body.Transform.Position.Y < 9f, $"y = {body.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void AKinematicBodyIgnoresGravityAndVelocityButMovesWithItsTransform()
+    {
+        Rigidbody platform = null!, crate = null!;
+        using var host = Start(s =>
+        {
+            platform = s.Create("Platform").AddComponent<Rigidbody>();
+            platform.IsKinematic = true;
+            platform.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(4, 0.2f, 1);
+            crate = PhysicsScene.BoxBody(s, new Vector3(0, 1, 0), "Crate");
+        }, out _);
+        platform.Velocity = new Vector3(3, 0, 0);
+        host.RunSeconds(2);
+        Assert.Equal(Vector3.Zero, platform.Transform.Position);
+        Assert.Equal(Vector3.Zero, platform.Velocity);
+        Assert.Equal(0.6f, crate.Transform.Position.Y, 1);
+
+        // Raised a little each frame, the way a walk moves an object.
+        for (var i = 1; i <= 20; i++)
+        {
+            platform.Transform.Position = new Vector3(0, i * 0.05f, 0);
+            host.RunFrames(1);
+        }
+        host.RunSeconds(0.5);
+        Assert.Equal(1f, platform.Transform.Position.Y);
+        Assert.Equal(1.6f, crate.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void WritingThePositionMovesTheBodyWhichKeepsItsVelocity()
+    {
+        Rigidbody body = null!;
+        using var host = Start(s => body = PhysicsScene.BoxBody(s, new Vector3(0, 10, -0.5f)), out _);
+        host.RunSeconds(0.5);
+        var falling = body.Velocity.Y;
+        body.Transform.Position = new Vector3(5, 20, -0.5f);
+        host.RunFrames(2);
+        var p = body.Transform.Position;
+        Assert.Equal(5f, p.X);
+        Assert.InRange(p.Y, 20 + falling * 0.05f, 20 + falling * 0.01f);
+    }
+
+    public static TheoryData<string, float> Shapes => new() { { "box", 0.5f }, { "capsule", 0.6f } };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ABodyComesToRestOnAMeshFloorAndFallsWhenTheMeshChanges(string shape, float restingHeight)
+    {
+        Rigidbody body = null!;
+        Mesh floor = PhysicsScene.Floor(-3, 3, 0);
+        using var host = Start(s =>
+        {
+            PhysicsScene.FixedMesh(s, floor);
+            var o = s.Create("Body");
+            o.Transform.Position = new Vector3(0.3f, 3, -0.5f);
+            if (shape == "box") o.AddComponent<BoxCollider>();
+            else
+            {
+                var c = o.AddComponent<CapsuleCollider>();
+                c.Radius = 0.3f;
+                c.Height = 1.2f;
+            }
+            body = o.AddComponent<Rigidbody>();
+        }, out _);
+        host.RunSeconds(3);
+        Assert.Equal(restingHeight, body.Transform.Position.Y, 1.5f);
+        Assert.InRange(body.Transform.Position.Y, restingHeight, restingHeight + 0.02f);
+        Assert.True(body.Speed < 0.1f);
+        Assert.True(body.IsSleeping);
+
+        // Digging rebuilds the mesh: the body, asleep on the old floor, must fall to the new one.
+        floor.Vertices = PhysicsScene.Floor(-3, 3, -5).Vertices;
+        host.RunSeconds(2);
+        Assert.InRange(body.Transform.Position.Y, restingHeight - 5, restingHeight - 5 + 0.02f);
+    }
+
+    private sealed class Pusher : Component
+    {
+        public Vector3 Force;
+        protected internal override void OnPhysicsStep() => GetComponent<Rigidbody>()!.AddRelativeForce(Force);
+    }
+
+    [Theory]
+    [InlineData("every step")]
+    [InlineData("constant")]
+    public void ARelativeForcePushesAlongTheBodysOwnAxes(string how)
+    {
+        Rigidbody body = null!;
+        using var host = Start(s =>
+        {
+            body = PhysicsScene.BoxBody(s, Vector3.Zero);
+            body.UseGravity = false;
+            body.Mass = 2;
+            // Turned to face the other way, its own +x is the world's -x.
+            body.Transform.EulerAngles = new Vector3(0, 180, 0);
+            if (how == "constant") body.ConstantRelativeForce = new Vector3(4, 0, 0);
+            else body.SceneObject.AddComponent<Pusher>().Force = new Vector3(4, 0, 0);
+        }, out _);
+        host.RunSeconds(1);
+        Assert.Equal(-2f, body.Velocity.X, 2);
+        Assert.Equal(0f, body.Velocity.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.04f)]
+    [InlineData(ForceMode.Acceleration, 0.08f)]
+    [InlineData(ForceMode.Impulse, 2f)]
+    [InlineData(ForceMode.VelocityChange, 4f)]
+    public void AForceAddedOnceActsForOneStepAndImpulsesAtOnce(ForceMode mode, float speed)
+    {
+        Rigidbody body = null!;
+        using var host = Start(s => { body = PhysicsScene.BoxBody(s, Vector3.Zero); body.UseGravity = false; body.Mass = 2; }, out _);
+        host.RunFrames(1);
+        body.AddForce(new Vector3(4, 0, 0), mode);
+        host.RunSeconds(0.5);
+        Assert.Equal(speed, body.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void CollidersOnChildrenBelongToTheBody()
+    {
+        Rigidbody body = null!;
+        using var host = Start(s =>
+        {
+            PhysicsScene.FixedMesh(s, PhysicsScene.Floor(-3, 3, 0));
+            var o = s.Create("Creature");
+            o.Transform.Position = new Vector3(0, 4, -0.5f);
+            body = o.AddComponent<Rigidbody>();
+            var feet = o.AddChild("Feet");
+            feet.Transform.LocalPosition = new Vector3(0, -1, 0);
+            feet.AddComponent<BoxCollider>();
+        }, out var scene);
+        host.RunSeconds(3);
+        Assert.InRange(body.Transform.Position.Y, 1.5f, 1.52f);
+        Assert.Equal(-1f, scene.Find("Feet")!.Transform.LocalPosition.Y, 4);
+        Assert.Equal(2, scene.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void ABodyUnderATurnedParentFallsStraightDownInTheWorld()
+    {
+        Rigidbody body = null!;
+        using var host = Start(s =>
+        {
+            // Chunks stand turned about x; their creatures are their children but stay upright.
+            var chunk = s.Create("Chunk");
+            chunk.Transform.EulerAngles = new Vector3(-90, 0, 0);
+            chunk.Transform.Position = new Vector3(0, -9, 0);
+            var creature = s.Create("Creature");
+            creature.Transform.Position = new Vector3(2, 5, -0.5f);
+            creature.Transform.SetParent(chunk.Transform);
+            creature.AddComponent<CapsuleCollider>();
+            body = creature.AddComponent<Rigidbody>();
+        }, out _);
+        host.RunSeconds(0.5);
+        var p = body.Transform.Position;
+        Assert.Equal(2f, p.X, 4);
+        Assert.Equal(-0.5f, p.Z, 4);
+        Assert.InRange(p.Y, 3.5f, 4f);
+        Assert.Equal(Quaternion.Identity, body.Transform.Rotation);
+    }
+
+    [Fact]
+    public void BodiesLeaveTheWorldWithTheirCollidersAndObjects()
+    {
+        Rigidbody body = null!;
+        SceneObject ground = null!;
+        using var host = Start(s =>
+        {
+            ground = PhysicsScene.FixedMesh(s, PhysicsScene.Floor(-3, 3, 0));
+            body = PhysicsScene.BoxBody(s, new Vector3(0, 2, -0.5f));
+        }, out var scene);
+        host.RunSeconds(2);
+        Assert.Equal(2, scene.Physics.BodyCount);
+        Assert.True(body.IsSleeping);
+
+        ground.GetComponent<MeshCollider>()!.Enabled = false;
+        host.RunSeconds(1);
+        Assert.Equal(1, scene.Physics.BodyCount);
+        Assert.True(body.Transform.Position.Y < -1, "the body falls through a switched-off floor");
+
+        scene.Destroy(body.SceneObject);
+        host.RunFrames(3);
+        Assert.Equal(0, scene.Physics.BodyCount);
+    }
+
+    // Aether itself allocates a little per step for each awake island of touching bodies and each
+    // awake trigger overlap; the world's own bookkeeping around it allocates nothing.
+    [Fact]
+    public void StepsAllocateNothingForMovingOrRestingBodies()
+    {
+        Scene scene = null!;
+        var bodies = new List<Rigidbody>();
+        using var host = Start(s =>
+        {
+            PhysicsScene.FixedMesh(s, PhysicsScene.Blocks(Enumerable.Range(0, 30).Select(x => (x, -1)).ToArray()));
+            for (var i = 0; i < 10; i++)
+            {
+                var b = PhysicsScene.BoxBody(s, new Vector3(1 + i * 2, 30, -0.5f), $"Body {i}", 0.6f);
+                b.ConstantRelativeForce = new Vector3(0.5f, 0, 0);
+                b.FreezeRotation = i % 2 == 0;
+                b.UseGravity = false;
+                bodies.Add(b);
+            }
+            var trigger = s.Create("Zone");
+            trigger.Transform.Position = new Vector3(-20, 0.5f, 0);
+            trigger.AddComponent<BoxCollider>().IsTrigger = true;
+        }, out scene);
+        host.RunSeconds(0.5);
+        Assert.Equal(0, Allocated(scene));
+
+        foreach (var b in bodies)
+        {
+            b.ConstantRelativeForce = Vector3.Zero;
+            b.UseGravity = true;
+        }
+        host.RunSeconds(6);
+        Assert.All(bodies, b => Assert.True(b.IsSleeping));
+        Assert.Equal(0, Allocated(scene));
+    }
+
+    private static long Allocated(Scene scene)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            scene.Physics.Step(0.02f);
+            scene.Physics.DispatchTriggers();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
