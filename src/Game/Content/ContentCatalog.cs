@@ -1,3 +1,5 @@
+using Deepshaft.Content.Art;
+using Deepshaft.Content.Audio;
 using Deepshaft.Engine;
 
 namespace Deepshaft.Content;
@@ -7,5 +9,14 @@ public static class ContentCatalog
 {
     public static void Register(AssetRegistry assets)
     {
+        ArtAssets.Register(assets);
+        SoundAssets.Register(assets);
     }
+
+    /// <summary>
+    /// Starts making the long renders (the tunes) in the background, so the first tune is ready or
+    /// nearly so when the scene asks for it. Loading waits for a render in progress, so what plays
+    /// never depends on how fast the machine is.
+    /// </summary>
+    public static Task Preload(AssetRegistry assets) => SoundAssets.PreloadMusic(assets);
 }

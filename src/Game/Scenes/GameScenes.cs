@@ -12,6 +12,7 @@ public static class GameScenes
     public static void Register(GameHost host, LaunchOptions? options = null)
     {
         ContentCatalog.Register(host.Assets);
+        if (options != null) _ = ContentCatalog.Preload(host.Assets);
         host.AddScene(MainMenu, MainMenuScene.Build);
     }
 }

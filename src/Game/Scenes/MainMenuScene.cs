@@ -12,7 +12,7 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        //SOUND SoundSceneBuilder.Build(scene);
+        SoundSceneBuilder.Build(scene);
         WorldSceneBuilder.Build(scene);
         FlowSceneBuilder.Build(scene);
         EconomySceneBuilder.Build(scene);
