@@ -16,72 +16,102 @@ internal static class SurfaceScenery
     public const float GroundY = 9f;
 
     /// <summary>How far the field reaches behind the column before the backdrop rises.</summary>
-    public const float BackdropZ = 10f;
+    public const float BackdropZ = 6f;
 
-    public const int LeftEdge = -27;
-    public const int RightEdge = 37;
+    public const int LeftEdge = -40;
+    public const int RightEdge = 50;
 
-    // The earth beside the shaft darkens with depth until it is lost in the dark.
-    private static readonly byte[] EarthShades = [96, 78, 62, 46, 34, 24];
+    /// <summary>The backdrop repeats side to side in panels of this width.</summary>
+    public const float BackdropPanelWidth = 30f;
 
-    /// <summary>The field and the earth beside the shaft, drawn with the chunk material and the sheet's frames.</summary>
+    private const int Columns = Gameplay.Level.LEVEL_SIZE;
+
+    /// <summary>
+    /// The surface: a grassy field from the column's front plane back to the backdrop, and the
+    /// earth beside the shaft in chunk 0's rows, grass over soil over rock.
+    /// </summary>
     public static Mesh Walkway(Func<int, FrameRect> frames)
     {
         var g = new Geometry();
         var grassTop = frames(SheetLayout.GrassTop);
-        // The field: grass tops from the column's front plane back to the backdrop, around the shaft.
         for (int z = -1; z < (int)BackdropZ; z++)
             for (int x = LeftEdge; x < RightEdge; x++)
             {
-                if (z < 0 && x >= 0 && x < Level9) continue;
-                byte shade = (byte)(96 - Math.Clamp(z, 0, 10) * 2);
-                Quad(g, grassTop, shade,
+                if (z < 0 && x >= 0 && x < Columns) continue;
+                uint h = Hash(x, z);
+                // Turned tiles and a slight shade change break up the repeat of the one grass frame.
+                byte shade = (byte)(96 - (h & 7));
+                Quad(g, Turn(grassTop, h >> 3), shade,
                     new(x, GroundY, z), new(x + 1, GroundY, z), new(x, GroundY, z + 1), new(x + 1, GroundY, z + 1));
             }
-        // The front of the earth beside the shaft: grass, then soil, then rock.
-        for (int row = 1; row <= EarthShades.Length; row++)
+        for (int row = 1; row < Columns; row++)
         {
-            float top = 10 - row;
-            for (int x = LeftEdge; x < RightEdge; x++)
-            {
-                if (x >= 0 && x < Level9) continue;
-                int frame = row == 1 ? SheetLayout.GrassFront
-                    : row <= 3 || (row == 4 && ((x * 7) & 3) != 0) ? SheetLayout.Dirt : SheetLayout.Stone;
-                Quad(g, frames(frame), EarthShades[row - 1],
-                    new(x, top - 1, -1), new(x + 1, top - 1, -1), new(x, top, -1), new(x + 1, top, -1));
-            }
+            int frame = row == 1 ? SheetLayout.GrassFront : row <= 3 ? SheetLayout.Dirt : SheetLayout.Stone;
+            Side(g, frames(frame), row, row == 1 ? (byte)96 : (byte)0);
         }
-        var mesh = new Mesh("Walkway");
+        return Finish(g, "Walkway");
+    }
+
+    /// <summary>The dark rock beside the shaft in a chunk's nine rows, so the column never floats in the void.</summary>
+    public static Mesh RockSides(Func<int, FrameRect> frames)
+    {
+        var g = new Geometry();
+        for (int row = 0; row < Columns; row++) Side(g, frames(SheetLayout.Stone), row, 0);
+        return Finish(g, "Rock Sides");
+    }
+
+    // One row of front faces left and right of the column; rock that is not lit fades with distance.
+    private static void Side(Geometry g, FrameRect frame, int row, byte fixedShade)
+    {
+        float top = 10 - row;
+        for (int x = LeftEdge; x < RightEdge; x++)
+        {
+            if (x >= 0 && x < Columns) continue;
+            int away = x < 0 ? -x : x - Columns + 1;
+            byte shade = fixedShade != 0 ? fixedShade : (byte)Math.Max(6, 20 - away * 2);
+            Quad(g, Turn(frame, Hash(x, row) & 1), shade,
+                new(x, top - 1, -1), new(x + 1, top - 1, -1), new(x, top, -1), new(x + 1, top, -1));
+        }
+    }
+
+    private static uint Hash(int x, int y) => ArtHash.Hash(x, y, 0x5EED5u);
+
+    // Mirrors a frame left to right (bit 0) and top to bottom (bit 1).
+    private static FrameRect Turn(FrameRect r, uint bits) => new(
+        (bits & 1) != 0 ? r.Right : r.Left,
+        (bits & 1) != 0 ? r.Left : r.Right,
+        (bits & 2) != 0 ? r.Top : r.Bottom,
+        (bits & 2) != 0 ? r.Bottom : r.Top);
+
+    private static Mesh Finish(Geometry g, string name)
+    {
+        var mesh = new Mesh(name);
         g.CopyTo(mesh);
         return mesh;
     }
 
-    private const int Level9 = Gameplay.Level.LEVEL_SIZE;
-
-    /// <summary>The backdrop behind the field, its whole texture from the ground up.</summary>
+    /// <summary>The backdrop behind the field, in panels side by side (it repeats without a seam).</summary>
     public static Mesh Backdrop()
     {
-        float width = RightEdge - LeftEdge, height = width * BackdropPainter.Height / BackdropPainter.Width;
-        return Panel("Backdrop", LeftEdge, RightEdge, GroundY, GroundY + height, 0f, 1f);
+        float height = BackdropPanelWidth * BackdropPainter.Height / BackdropPainter.Width;
+        var g = new Geometry();
+        for (float x = LeftEdge; x < RightEdge; x += BackdropPanelWidth)
+            PanelQuad(g, x, x + BackdropPanelWidth, GroundY, GroundY + height, 0f, 1f);
+        return Finish(g, "Backdrop");
     }
 
     /// <summary>The sky above the backdrop: the backdrop's top row stretched upward.</summary>
     public static Mesh Sky()
     {
-        float width = RightEdge - LeftEdge, bottom = GroundY + width * BackdropPainter.Height / BackdropPainter.Width;
+        float bottom = GroundY + BackdropPanelWidth * BackdropPainter.Height / BackdropPainter.Width;
         float texel = 1f / BackdropPainter.Height;
-        return Panel("Sky", LeftEdge, RightEdge, bottom, bottom + 80f, 1f - texel * 0.9f, 1f - texel * 0.1f);
+        var g = new Geometry();
+        PanelQuad(g, LeftEdge, RightEdge, bottom, bottom + 80f, 1f - texel * 0.9f, 1f - texel * 0.1f);
+        return Finish(g, "Sky");
     }
 
-    private static Mesh Panel(string name, float x0, float x1, float y0, float y1, float v0, float v1)
-    {
-        var g = new Geometry();
-        var rect = new FrameRect(0f, 1f, v0, v1);
-        Quad(g, rect, 255, new(x0, y0, BackdropZ), new(x1, y0, BackdropZ), new(x0, y1, BackdropZ), new(x1, y1, BackdropZ));
-        var mesh = new Mesh(name);
-        g.CopyTo(mesh);
-        return mesh;
-    }
+    private static void PanelQuad(Geometry g, float x0, float x1, float y0, float y1, float v0, float v1) =>
+        Quad(g, new FrameRect(0f, 1f, v0, v1), 255, new(x0, y0, BackdropZ), new(x1, y0, BackdropZ), new(x0, y1, BackdropZ), new(x1, y1, BackdropZ));
 
     // Corners in the chunk order (left-bottom, right-bottom, left-top, right-top); the
     // materials are two-sided, so the winding only has to be consistent.
@@ -127,8 +157,8 @@ internal static class SurfaceScenery
             g.uvs.Add(new(0, 0)); g.uvs.Add(new(1, 0)); g.uvs.Add(new(0, 1)); g.uvs.Add(new(1, 1));
             g.curVert = v + 4;
         }
-        var mesh = g.ConvertToMesh();
-        mesh.Name = name;
-        return mesh;
+        var cube = g.ConvertToMesh();
+        cube.Name = name;
+        return cube;
     }
 }

@@ -25,22 +25,24 @@ public static class WorldSceneBuilder
     public const float CameraRigX = 10f;
 
     /// <summary>The height the rig's opening pan rises to (the camera follow's <c>desiredStartY</c>).</summary>
-    public const float DesiredStartY = 14f;
+    public const float DesiredStartY = 12f;
 
     /// <summary>Where the player stands when a descent begins: column 4 of the surface row.</summary>
     public static readonly Vector3 PlayerStart = new(4.5f, 9.5f, -0.5f);
 
     /// <summary>The camera's place on the rig: in front of the column and level with the rig.</summary>
-    public static readonly Vector3 CameraLocalPosition = new(0f, 0f, -13f);
+    public static readonly Vector3 CameraLocalPosition = new(0f, 0f, -14f);
 
     /// <summary>
-    /// The point the camera looks at while the rig is at its start height: a little below the
-    /// player's cell, so the view centre's ray meets the chunk the player works in.
+    /// The point the camera looks at while the rig is at its start height: the middle of the
+    /// column's back plane in the player's row. The player's own cell is always open, so the view
+    /// centre's ray passes its front and meets the back wall of the chunk the player is in,
+    /// whichever column the player stands in.
     /// </summary>
-    public static readonly Vector3 CameraLookAt = PlayerStart + new Vector3(0f, -1.25f, 0f);
+    public static readonly Vector3 CameraLookAt = new(4.5f, PlayerStart.Y, 0f);
 
     /// <summary>Vertical field of view; zooming narrows it to 20.</summary>
-    public const float CameraFieldOfView = 50f;
+    public const float CameraFieldOfView = 45f;
 
     public static void Build(Scene scene)
     {
@@ -58,6 +60,7 @@ public static class WorldSceneBuilder
         var sheet = BuildSpritesheetManager(scene, assets);
         var drop = BuildDropTemplate();
         var chunk = BuildChunkTemplate("Chunk", chunkMaterial, drop);
+        AddScenery(chunk, "Rock Sides", SurfaceScenery.RockSides(sheet.GetFrameRect), chunkMaterial);
         var first = BuildChunkTemplate("First Chunk", chunkMaterial, drop);
         AddSurface(first, chunkMaterial, backgroundMaterial, sheet);
 
@@ -113,12 +116,20 @@ public static class WorldSceneBuilder
 
     private static void AddSurface(SceneObject first, Material chunkMaterial, Material backgroundMaterial, SpritesheetManager sheet)
     {
-        // Undo the chunk's turn, so the scenery is laid out in world axes from the chunk's corner.
-        var surface = first.AddChild("Surface");
-        surface.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        Panel(surface, "Walkway", SurfaceScenery.Walkway(sheet.GetFrameRect), chunkMaterial);
+        var surface = AddScenery(first, "Surface", SurfaceScenery.Walkway(sheet.GetFrameRect), chunkMaterial);
         Panel(surface, "Background", SurfaceScenery.Backdrop(), backgroundMaterial);
         Panel(surface, "Sky", SurfaceScenery.Sky(), backgroundMaterial);
+    }
+
+    // Scenery is laid out in world axes from the chunk's corner, so its holder undoes the chunk's turn.
+    private static SceneObject AddScenery(SceneObject chunk, string name, Mesh mesh, Material material)
+    {
+        var holder = chunk.AddChild(name);
+        holder.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var renderer = holder.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return holder;
     }
 
     private static void Panel(SceneObject parent, string name, Mesh mesh, Material material)
