@@ -15,6 +15,7 @@ internal sealed class DevicePoller
 
     private readonly bool[] joystickHeld = new bool[JoystickButtons];
     private bool swallowEnter;
+    private bool altHeld;
 
     /// <summary>The player asked for fullscreen on or off during the last poll.</summary>
     public bool FullscreenToggleAsked { get; private set; }
@@ -32,12 +33,17 @@ internal sealed class DevicePoller
 
     private void PollKeyboard(InputState input)
     {
-        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        var altNow = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        // Alt released since the last poll was still down when this poll's keys began.
+        var alt = altNow || altHeld;
+        altHeld = altNow;
         // The queue keeps presses in order, and keeps a press that was already released before
         // this poll (a quick tap) which the held state alone would miss.
         int pressed;
         while ((pressed = RL.GetKeyPressed()) != 0)
         {
+            // Alt may have gone down and up within this poll (a quick chord): the queue still shows it first.
+            if (pressed is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) alt = true;
             if (pressed == (int)KeyboardKey.F11) { FullscreenToggleAsked = true; continue; }
             if (pressed == (int)KeyboardKey.Enter && alt) { FullscreenToggleAsked = true; swallowEnter = true; continue; }
             var key = KeyMap.FromRaylib(pressed);

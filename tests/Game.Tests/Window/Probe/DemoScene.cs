@@ -134,8 +134,17 @@ public sealed class Spin : Component
 /// <summary>Prints the keys and pointer presses the game sees, one line each, for the input tests.</summary>
 public sealed class InputReporter : Component
 {
+    private int width, height;
+
     protected override void OnFrame()
     {
+        var backend = Host.Backend;
+        if (backend.ScreenWidth != width || backend.ScreenHeight != height)
+        {
+            width = backend.ScreenWidth;
+            height = backend.ScreenHeight;
+            Console.WriteLine($"size {width} {height}");
+        }
         foreach (var key in Input.PressedThisFrame) Console.WriteLine($"key-down {(int)key} {InputState.KeyName(key)}");
         for (var b = 0; b < 3; b++)
             if (Input.GetPointerButtonDown(b))

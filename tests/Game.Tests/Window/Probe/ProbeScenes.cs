@@ -11,6 +11,7 @@ public static class ProbeScenes
         ["orientation"] = Orientation,
         ["chunks"] = Chunks,
         ["demo"] = DemoScene.Build,
+        ["churn"] = ChurnScene.Build,
         ["audio"] = scene => { DemoScene.Build(scene); scene.Find("Sound Board")!.GetComponent<SoundBoard>()!.Stress = true; },
     };
 
