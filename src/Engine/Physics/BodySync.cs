@@ -240,7 +240,7 @@ internal sealed class BodySync
             for (var i = 0; i < p.Colliders.Count; i++)
             {
                 var c = p.Colliders[i];
-                if (c.GeometryStamp != c.BuiltStamp) { p.Dirty = true; break; }
+                if (ShapeChanged(c)) { p.Dirty = true; break; }
                 if (c.Transform == t || c.Transform.Version == c.SeenTransformVersion) continue;
                 c.SeenTransformVersion = c.Transform.Version;
                 if (!Matrix4x4.Invert(t.LocalToWorld, out var inverse) || !Near(c.Transform.LocalToWorld * inverse, c.PoseInBody)) { p.Dirty = true; break; }
@@ -268,8 +268,16 @@ internal sealed class BodySync
             else p.Dirty = true;
             p.OwnerVersion = t.Version;
         }
-        if (!p.Dirty && c.GeometryStamp != c.BuiltStamp) p.Dirty = true;
+        if (!p.Dirty && ShapeChanged(c)) p.Dirty = true;
         if (p.Dirty) Rebuild(p);
+    }
+
+    private static bool ShapeChanged(Collider c)
+    {
+        if (c.GeometryStamp == c.BuiltStamp) return false;
+        if (!c.KeepsBuiltShape()) return true;
+        c.BuiltStamp = c.GeometryStamp;
+        return false;
     }
 
     private void Rebuild(BodyProxy p)

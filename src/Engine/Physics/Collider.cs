@@ -84,6 +84,12 @@ public abstract class Collider : Component
 
     internal void ShapeChanged() => shapeVersion++;
 
+    /// <summary>
+    /// Asked when <see cref="GeometryStamp"/> moved on: true when the shape is nonetheless the one
+    /// last built (a mesh rebuilt with the same geometry), so the body keeps its fixtures.
+    /// </summary>
+    internal virtual bool KeepsBuiltShape() => false;
+
     /// <summary>The box around the shape in the object's own space.</summary>
     internal abstract Bounds LocalBounds();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Deepshaft.Engine;
 
@@ -15,6 +16,9 @@ public sealed class MeshCollider : Collider
     private Mesh? boundsMesh;
     private int boundsVersion = -1;
     private Bounds localBounds;
+    private ulong builtHash;
+    private bool builtTrigger;
+    private float builtFriction = float.NaN;
 
     /// <summary>The mesh this collider follows; the same object the renderer draws, never a copy.</summary>
     public Mesh? SharedMesh
@@ -87,8 +91,38 @@ public sealed class MeshCollider : Collider
         return true;
     }
 
+    // A chunk redraws its mesh after every dig, but only the dug chunk's geometry differs: the
+    // others keep their fixtures for the price of hashing their arrays.
+    internal override bool KeepsBuiltShape() =>
+        builtTrigger == IsTrigger && builtFriction == Friction && builtHash == Hash(sharedMesh);
+
+    private static ulong Hash(Mesh? mesh)
+    {
+        if (mesh == null) return 0;
+        var h = Mix(0x9E3779B97F4A7C15UL, (ulong)mesh.Vertices.Length << 32 | (uint)mesh.Triangles.Length);
+        h = Mix(h, MemoryMarshal.AsBytes(mesh.Vertices.AsSpan()));
+        return Mix(h, MemoryMarshal.AsBytes(mesh.Triangles.AsSpan()));
+    }
+
+    private static ulong Mix(ulong h, ReadOnlySpan<byte> bytes)
+    {
+        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
+        foreach (var w in words) h = Mix(h, w);
+        for (var i = words.Length * 8; i < bytes.Length; i++) h = Mix(h, bytes[i]);
+        return h;
+    }
+
+    private static ulong Mix(ulong h, ulong value)
+    {
+        h = (h ^ value) * 0xBF58476D1CE4E5B9UL;
+        return h ^ (h >> 31);
+    }
+
     internal override void BuildPlaneShapes(PlaneShapeSink sink)
     {
+        builtHash = Hash(sharedMesh);
+        builtTrigger = IsTrigger;
+        builtFriction = Friction;
         if (sharedMesh == null) return;
         var segments = sink.Outline.Build(sharedMesh, Transform.LocalToWorld, sink.PlaneZ);
         for (var i = 0; i < segments.Count; i++) sink.AddEdge(segments[i].A, segments[i].B);

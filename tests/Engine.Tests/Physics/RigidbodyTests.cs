@@ -118,6 +118,37 @@ public class RigidbodyTests
         Assert.InRange(body.Transform.Position.Y, restingHeight - 5, restingHeight - 5 + 0.02f);
     }
 
+    [Fact]
+    public void RedrawingAMeshWithTheSameGeometryLeavesRestingBodiesAlone()
+    {
+        Rigidbody body = null!;
+        MeshCollider ground = null!;
+        var mesh = PhysicsScene.Blocks((0, -1), (1, -1), (2, -1));
+        using var host = Start(s =>
+        {
+            ground = PhysicsScene.FixedMesh(s, mesh).GetComponent<MeshCollider>()!;
+            body = PhysicsScene.BoxBody(s, new Vector3(1.5f, 1, -0.5f));
+        }, out _);
+        host.RunSeconds(2);
+        Assert.True(body.IsSleeping);
+        var y = body.Transform.Position.Y;
+
+        // A chunk redraw: the mesh is cleared and filled with fresh arrays, and the collider is handed the mesh anew.
+        var again = PhysicsScene.Blocks((0, -1), (1, -1), (2, -1));
+        mesh.Clear();
+        mesh.Vertices = again.Vertices;
+        mesh.Triangles = again.Triangles;
+        ground.SharedMesh = null;
+        ground.SharedMesh = mesh;
+        host.RunFrames(5);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(y, body.Transform.Position.Y);
+
+        ground.IsTrigger = true;
+        host.RunSeconds(0.5);
+        Assert.True(body.Transform.Position.Y < y - 0.5f, "turned into a trigger, the ground lets the body through");
+    }
+
     private sealed class Pusher : Component
     {
         public Vector3 Force;
@@ -226,6 +257,87 @@ public class RigidbodyTests
         scene.Destroy(body.SceneObject);
         host.RunFrames(3);
         Assert.Equal(0, scene.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void AFreeBodyTipsOverAndAFrozenOneTakesTheRotationItIsGiven()
+    {
+        Rigidbody tipping = null!, plank = null!;
+        using var host = Start(s =>
+        {
+            PhysicsScene.FixedMesh(s, PhysicsScene.Floor(-10, 10, 0));
+            tipping = PhysicsScene.BoxBody(s, new Vector3(-4, 2, -0.5f), "Tipping");
+            tipping.FreezeRotation = false;
+            tipping.Transform.EulerAngles = new Vector3(0, 0, 30);
+            plank = PhysicsScene.BoxBody(s, new Vector3(4, 1, -0.5f), "Plank");
+            plank.GetComponent<BoxCollider>()!.Size = new Vector3(2, 0.5f, 1);
+        }, out _);
+        host.RunSeconds(4);
+        var z = tipping.Transform.EulerAngles.Z;
+        Assert.True(new[] { 0f, 90f, 180f, 270f, 360f }.Min(a => MathF.Abs(a - z)) < 1f, $"resting at {z} degrees");
+        Assert.True(Vector3.Distance(Vector3.UnitZ, tipping.Transform.Forward) < 1e-3f, "it turns about z only");
+        Assert.Equal(0.5f, tipping.Transform.Position.Y, 1);
+        Assert.InRange(plank.Transform.Position.Y, 0.25f, 0.27f);
+
+        // Stood on end by the game, the plank's shape turns with it.
+        plank.Transform.EulerAngles = new Vector3(0, 0, 90);
+        plank.Transform.Position = new Vector3(4, 3, -0.5f);
+        host.RunSeconds(3);
+        Assert.InRange(plank.Transform.Position.Y, 1f, 1.02f);
+        Assert.Equal(90f, plank.Transform.EulerAngles.Z, 3);
+    }
+
+    [Fact]
+    public void CopiesOfATemplateCarryTheBodyAndColliderSettings()
+    {
+        Scene scene = null!;
+        using var host = Start(s => scene = s, out _);
+        var template = SceneObject.Template("Creature");
+        var rb = template.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.IsKinematic = true;
+        rb.FreezeRotation = false;
+        rb.Mass = 3;
+        rb.Drag = 0.5f;
+        rb.ConstantRelativeForce = new Vector3(1, 0, 0);
+        var capsule = template.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.1f;
+        capsule.Direction = 0;
+        capsule.Center = new Vector3(0, 0.5f, 0);
+        capsule.IsTrigger = true;
+        capsule.Friction = 0.7f;
+        var mesh = PhysicsScene.Floor(0, 1, 0);
+        template.AddComponent<MeshCollider>().SharedMesh = mesh;
+        template.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 3);
+
+        var copy = scene.Instantiate(template);
+        var crb = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal((false, true, false, 3f, 0.5f, new Vector3(1, 0, 0)), (crb.UseGravity, crb.IsKinematic, crb.FreezeRotation, crb.Mass, crb.Drag, crb.ConstantRelativeForce));
+        var cc = copy.GetComponent<CapsuleCollider>()!;
+        Assert.Equal((0.3f, 1.1f, 0, new Vector3(0, 0.5f, 0), true, 0.7f), (cc.Radius, cc.Height, cc.Direction, cc.Center, cc.IsTrigger, cc.Friction));
+        Assert.Same(mesh, copy.GetComponent<MeshCollider>()!.SharedMesh);
+        Assert.Equal(new Vector3(1, 2, 3), copy.GetComponent<BoxCollider>()!.Size);
+    }
+
+    [Fact]
+    public void AKeptBodyGoesOnFallingInTheNextScene()
+    {
+        using var host = new GameHost(new HeadlessBackend(), new HostOptions { Seed = 1, Rethrow = true, EchoLog = false });
+        Rigidbody body = null!;
+        host.AddScene("First", s =>
+        {
+            body = PhysicsScene.BoxBody(s, new Vector3(0, 100, 0), "Kept");
+            s.DontDestroyOnLoad(body.SceneObject);
+            PhysicsScene.FixedMesh(s, PhysicsScene.Floor(-3, 3, 50));
+        });
+        host.AddScene("Second", s => PhysicsScene.FixedMesh(s, PhysicsScene.Floor(-3, 3, 0)));
+        host.LoadSceneNow("First");
+        host.RunSeconds(0.5);
+        host.LoadSceneNow("Second");
+        host.RunSeconds(6);
+        Assert.Equal(2, host.Scene.Physics.BodyCount);
+        Assert.InRange(body.Transform.Position.Y, 0.5f, 0.52f);
     }
 
     // Aether itself allocates a little per step for each awake island of touching bodies and each
