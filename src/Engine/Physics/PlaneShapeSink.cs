@@ -38,9 +38,10 @@ internal sealed class PlaneShapeSink
     /// <summary>The convex hull of the points; a hull with no area becomes an edge.</summary>
     public void AddConvex(ReadOnlySpan<Vector2> points)
     {
+        foreach (var p in points) if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return;
         Span<Vector2> hull = stackalloc Vector2[2 * points.Length + 1];
-        var count = Hull(points, hull);
-        if (count < 3 || Area(hull[..count]) < 1e-6f)
+        var count = Weld(hull[..Hull(points, hull)]);
+        if (count < 3 || Area(hull[..count]) < 1e-4f)
         {
             AddLongest(points);
             return;
@@ -76,13 +77,14 @@ internal sealed class PlaneShapeSink
 
     public void AddCircle(Vector2 centre, float radius)
     {
-        if (radius <= 0) return;
+        if (!(radius > 0) || !float.IsFinite(radius) || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y)) return;
         Configure(body.CreateFixture(new CircleShape(radius, Density) { Position = ToBody(centre) }));
     }
 
     public void AddEdge(Vector2 a, Vector2 b)
     {
-        if (Vector2.DistanceSquared(a, b) < MinLength * MinLength) return;
+        // Also refuses points that are not finite: the comparison is false for them.
+        if (!(Vector2.DistanceSquared(a, b) >= MinLength * MinLength) || !float.IsFinite(a.X + a.Y + b.X + b.Y)) return;
         Configure(body.CreateFixture(new EdgeShape(ToBody(a), ToBody(b))));
     }
 
@@ -133,6 +135,17 @@ internal sealed class PlaneShapeSink
             hull[k++] = p[i];
         }
         return Math.Max(0, k - 1);
+    }
+
+    /// <summary>Drops hull corners closer to the previous one than Aether accepts; returns the count left.</summary>
+    private static int Weld(Span<Vector2> hull)
+    {
+        const float minGap = nkast.Aether.Physics2D.Settings.LinearSlop;
+        var k = 0;
+        for (var i = 0; i < hull.Length; i++)
+            if (k == 0 || Vector2.DistanceSquared(hull[i], hull[k - 1]) >= minGap * minGap) hull[k++] = hull[i];
+        while (k > 1 && Vector2.DistanceSquared(hull[k - 1], hull[0]) < minGap * minGap) k--;
+        return k;
     }
 
     private static float Turn(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);

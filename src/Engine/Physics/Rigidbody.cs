@@ -7,6 +7,7 @@ namespace Deepshaft.Engine;
 /// collisions, with the colliders on its object and on descendants that have no body of their own.
 /// Bodies do not turn unless <see cref="FreezeRotation"/> is cleared. Writing the object's position
 /// moves the body at the next physics step; after each step the body's pose is written back.
+/// A disabled body leaves the simulation, and its colliders then stand fixed where they are.
 /// </summary>
 public sealed class Rigidbody : Component
 {
