@@ -149,6 +149,52 @@ public class RigidbodyTests
         Assert.True(body.Transform.Position.Y < y - 0.5f, "turned into a trigger, the ground lets the body through");
     }
 
+    [Fact]
+    public void OnlyFacesCrossingThePlaneDepthHoldBodiesUp()
+    {
+        Rigidbody body = null!;
+        Scene scene = null!;
+        using var host = Start(s =>
+        {
+            scene = s;
+            // A floor in front of the default depth of -0.5: it does not reach the plane.
+            PhysicsScene.FixedMesh(s, new Mesh
+            {
+                Vertices = [new(-3, 0, -1), new(3, 0, -1), new(-3, 0, -0.6f), new(3, 0, -0.6f)],
+                Triangles = [0, 2, 1, 1, 2, 3],
+            });
+            body = PhysicsScene.BoxBody(s, new Vector3(0, 2, -0.8f));
+        }, out _);
+        host.RunSeconds(1);
+        Assert.True(body.Transform.Position.Y < 0, "the floor is not in the plane");
+
+        scene.Physics.PlaneZ = -0.8f;
+        body.Transform.Position = new Vector3(0, 2, -0.8f);
+        body.Velocity = Vector3.Zero;
+        host.RunSeconds(2);
+        Assert.InRange(body.Transform.Position.Y, 0.5f, 0.52f);
+    }
+
+    [Fact]
+    public void ShapesWithNoSizeOrABrokenTransformAreLeftOutQuietly()
+    {
+        using var host = Start(s =>
+        {
+            s.Create("Flat").AddComponent<BoxCollider>().Size = Vector3.Zero;
+            s.Create("Speck").AddComponent<BoxCollider>().Size = new Vector3(0.002f);
+            var dot = s.Create("Dot").AddComponent<CapsuleCollider>();
+            dot.Radius = 0;
+            dot.Height = 0;
+            var broken = s.Create("Broken");
+            broken.Transform.Position = new Vector3(float.NaN, 0, 0);
+            broken.AddComponent<BoxCollider>();
+            PhysicsScene.FixedMesh(s, new Mesh { Vertices = [new(0, 0, -1), new(0, 0, -1), new(0, 0, 0)], Triangles = [0, 1, 2, 0, 0, 0] });
+            PhysicsScene.BoxBody(s, new Vector3(0, 3, -0.5f)).SceneObject.AddComponent<CapsuleCollider>().Radius = 0;
+        }, out var scene);
+        host.RunSeconds(1);
+        Assert.False(scene.Physics.Raycast(new Ray(new Vector3(-5, 0, 0), Vector3.UnitX), out _, 4f));
+    }
+
     private sealed class Pusher : Component
     {
         public Vector3 Force;
