@@ -5,8 +5,9 @@ namespace Deepshaft.Engine;
 /// <summary>
 /// The shape of an object for bodies, triggers and ray casts. A collider takes part while it is
 /// enabled and its object active. It belongs to the nearest <see cref="Rigidbody"/> on its own
-/// object or an ancestor; without one it is a fixed part of the world. In the play plane a collider
-/// counts at whatever depth it stands; ray casts see its full 3D shape.
+/// object or an ancestor; without one it is a fixed part of the world. In the play plane a box or
+/// capsule counts by its shadow, whatever its depth, and a mesh where its faces cross the plane;
+/// ray casts see the full 3D shape.
 /// </summary>
 public abstract class Collider : Component
 {
