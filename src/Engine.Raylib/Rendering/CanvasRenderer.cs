@@ -23,11 +23,14 @@ internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font)
         if (canvases.Count == 0) return;
         var focused = FocusedControl(scene);
         var focusGraphic = focused?.TargetGraphic;
-        foreach (var canvas in canvases)
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
-            foreach (var item in canvas.BuildDrawList())
+            var items = canvas.BuildDrawList();
+            for (var i = 0; i < items.Count; i++)
             {
+                var item = items[i];
                 switch (item.Graphic)
                 {
                     case Image image: DrawImage(image, item); break;
@@ -83,7 +86,7 @@ internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font)
     /// <summary>The selected control when it can take input (a disabled or hidden one shows no ring).</summary>
     private static Selectable? FocusedControl(Scene scene)
     {
-        var system = EventSystem.Current(scene);
+        var system = SceneRenderer.FirstActive(scene.All<EventSystem>());
         if (system?.CurrentSelected is not { } selected || !selected.ActiveInHierarchy) return null;
         var control = selected.GetComponent<Selectable>();
         return control is { IsActiveAndEnabled: true } && control.IsInteractable() ? control : null;
@@ -92,7 +95,8 @@ internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font)
     /// <summary>Sprites of images in the scene (shown or not) keep their textures, so opening a panel uploads nothing.</summary>
     private void HoldSprites(Scene scene)
     {
-        foreach (var image in scene.All<Image>())
-            if (image.Sprite is { } s) gpu.Hold(s.Texture);
+        var images = scene.All<Image>();
+        for (var i = 0; i < images.Count; i++)
+            if (images[i].Sprite is { } s) gpu.Hold(s.Texture);
     }
 }

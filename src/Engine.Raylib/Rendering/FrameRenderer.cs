@@ -29,8 +29,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The full-screen fills of the GUI pass, over everything, in the order they were asked for.</summary>
     private static void DrawGuiPass(Gui gui, int width, int height)
     {
-        foreach (var (colour, _) in gui.Fills)
-            RL.DrawRectangle(0, 0, width, height, RaylibValues.ToRaylib(colour));
+        var fills = gui.Fills;
+        for (var i = 0; i < fills.Count; i++)
+            RL.DrawRectangle(0, 0, width, height, RaylibValues.ToRaylib(fills[i].Colour));
     }
 
     public void Dispose()

@@ -44,7 +44,7 @@ internal sealed class SceneRenderer : IDisposable
             log.Warning("The surface shader did not compile: materials draw with raylib's default shader (no lighting, brightness capped at 1).");
         }
 
-        var light = Light.Main(scene);
+        var light = FirstActive(scene.All<Light>());
         if (light != null)
         {
             var c = light.Color;
@@ -59,8 +59,10 @@ internal sealed class SceneRenderer : IDisposable
 
         transparent.Clear();
         SetBlending(false);
-        foreach (var r in scene.All<MeshRenderer>())
+        var renderers = scene.All<MeshRenderer>();
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.IsActiveAndEnabled || r.SharedMaterial is not { } m || r.Mesh is not { } mesh) continue;
             if (m.Shader == Engine.Shader.Transparent)
             {
@@ -127,13 +129,24 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Marks what live renderers hold (active or not), so the GPU copies of everything else can go.</summary>
     private void HoldSceneResources(Scene scene)
     {
-        foreach (var r in scene.All<MeshRenderer>())
+        var renderers = scene.All<MeshRenderer>();
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.Mesh is { } mesh) gpu.Hold(mesh);
             if (r.SharedMaterial?.MainTexture is { } t) gpu.Hold(t);
         }
-        foreach (var p in scene.All<ParticleSystem>())
-            if (p.Material?.MainTexture is { } t) gpu.Hold(t);
+        var systems = scene.All<ParticleSystem>();
+        for (var i = 0; i < systems.Count; i++)
+            if (systems[i].Material?.MainTexture is { } t) gpu.Hold(t);
+    }
+
+    /// <summary>As the engine's look-ups, but by index: walking the list through its interface would allocate every frame.</summary>
+    internal static T? FirstActive<T>(IReadOnlyList<T> all) where T : Component
+    {
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) return all[i];
+        return null;
     }
 
     private void SetCulling(bool on)

@@ -15,8 +15,10 @@ internal sealed class WorldBatch(GpuResources gpu, FontAtlas font)
         var texture = font.Font.Texture;
         float tw = texture.Width, th = texture.Height;
         var pad = font.Font.GlyphPadding;
-        foreach (var label in scene.All<TextMesh>())
+        var labels = scene.All<TextMesh>();
+        for (var n = 0; n < labels.Count; n++)
         {
+            var label = labels[n];
             if (!label.IsActiveAndEnabled || label.Text.Length == 0) continue;
             var text = label.Text;
             var unit = label.CharacterSize / font.BaseSize;
@@ -75,8 +77,10 @@ internal sealed class WorldBatch(GpuResources gpu, FontAtlas font)
 
     public void DrawParticles(Scene scene, Vector3 right, Vector3 up)
     {
-        foreach (var system in scene.All<ParticleSystem>())
+        var systems = scene.All<ParticleSystem>();
+        for (var n = 0; n < systems.Count; n++)
         {
+            var system = systems[n];
             if (!system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
             var m = system.Material;
             var textureId = m?.MainTexture is { } t ? gpu.Texture(t).Id : Rlgl.GetTextureIdDefault();

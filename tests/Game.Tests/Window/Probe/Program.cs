@@ -17,7 +17,7 @@ public static class Program
         string scene = "demo";
         int? frames = null;
         string? screenshot = null;
-        bool uncapped = false, fixedStep = false, audio = true;
+        bool uncapped = false, fixedStep = false, audio = true, bare = false;
         int width = 1280, height = 720;
         for (var i = 0; i < args.Length; i++)
         {
@@ -29,6 +29,7 @@ public static class Program
                 case "--uncapped": uncapped = true; break;
                 case "--fixed-step": fixedStep = true; break;
                 case "--no-audio": audio = false; break;
+                case "--bare": bare = true; break;
                 case "--size":
                     var parts = args[++i].Split('x');
                     width = int.Parse(parts[0], CultureInfo.InvariantCulture);
@@ -39,6 +40,7 @@ public static class Program
                     return 2;
             }
         }
+        if (bare) return BareChunks.Run(frames ?? 600, width, height);
         if (!ProbeScenes.Builders.TryGetValue(scene, out var build))
         {
             Console.Error.WriteLine($"probe: no scene '{scene}' (scenes: {string.Join(", ", ProbeScenes.Builders.Keys)})");
@@ -65,7 +67,8 @@ public static class Program
         host.LoadSceneNow(scene);
         var watch = Stopwatch.StartNew();
         var count = 0;
-        var drawMs = new List<double>();
+        var drawMs = new List<double>(frames ?? 1024);
+        long allocatedBefore = 0;
         while (!host.QuitRequested && !backend.CloseRequested && (frames == null || count < frames))
         {
             var t0 = Stopwatch.GetTimestamp();
@@ -73,7 +76,9 @@ public static class Program
             drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             count++;
             if (count == 1) Console.WriteLine("ready");
+            if (count == 30) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         }
+        var allocated = count > 30 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(count - 30) : 0;
         if (screenshot != null) backend.SaveScreenshot(screenshot);
         watch.Stop();
         // The first frames pay for uploads and shader compiles; the steady state is what a player sees.
@@ -85,6 +90,7 @@ public static class Program
             $"wall_s={watch.Elapsed.TotalSeconds.ToString("F3", inv)}",
             $"frame_ms={(count == 0 ? 0 : watch.Elapsed.TotalMilliseconds / count).ToString("F3", inv)}",
             $"median_step_ms={median.ToString("F3", inv)}",
+            $"alloc_bytes_per_frame={allocated.ToString("F0", inv)}",
             $"audio={(backend.AudioOn ? "on" : "off")}",
             $"errors={host.ErrorCount}",
             ProbeScenes.Facts(host)));
