@@ -58,6 +58,22 @@ public sealed class WindowProbeTests : IDisposable
     }
 
     [WindowFact]
+    public void The_gui_pass_fades_the_whole_frame_with_its_fills_in_order()
+    {
+        // Over the orientation scene: black at 0.5, then blue at 0.25. The red quad (255, 0, 0)
+        // becomes (128, 0, 0), then (96, 0, 64); the other order would give (96, 0, 32).
+        var path = Path.Combine(temp, "fade.png");
+        var run = Probe("--scene", "fade", "--frames", "3", "--screenshot", path, "--no-audio");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = new Screenshot(path);
+        var red = shot.At(390, 360);
+        Assert.True(Math.Abs(red.R - 96) <= 6 && red.G <= 6 && Math.Abs(red.B - 64) <= 6, $"faded red quad is {red}");
+        // The fills cover the window to its corners.
+        var corner = shot.At(1279, 719);
+        Assert.True(Math.Abs(corner.R - 10) <= 6 && Math.Abs(corner.B - 74) <= 6, $"faded corner is {corner}");
+    }
+
+    [WindowFact]
     public void Meshes_and_textures_leave_the_gpu_with_their_owners_and_rebuilt_meshes_reuse_their_buffers()
     {
         // Every frame a new object (new mesh, new texture) replaces the last, and a chunk mesh is

@@ -12,6 +12,7 @@ public static class ProbeScenes
         ["chunks"] = Chunks,
         ["demo"] = DemoScene.Build,
         ["churn"] = ChurnScene.Build,
+        ["fade"] = scene => { Orientation(scene); scene.Create("Fader").AddComponent<Fader>(); },
         ["audio"] = scene => { DemoScene.Build(scene); scene.Find("Sound Board")!.GetComponent<SoundBoard>()!.Stress = true; },
     };
 
@@ -118,6 +119,16 @@ public static class ProbeScenes
                 }
             }
         return new Mesh("chunk") { Vertices = verts.ToArray(), Triangles = tris.ToArray(), Uv = uv.ToArray(), Colors32 = colours.ToArray() };
+    }
+}
+
+/// <summary>Two full-screen fills in the GUI pass, in this order: black at half opacity, then blue at a quarter.</summary>
+public sealed class Fader : Component
+{
+    protected override void OnGui(Gui gui)
+    {
+        gui.FillScreen(new Color(0, 0, 0, 0.5f));
+        gui.FillScreen(new Color(0, 0, 1, 0.25f));
     }
 }
 
