@@ -41,8 +41,8 @@ public sealed class SoundBuilder
         for (int i = 0; i < voices.Count; i++)
             Synth.Render(voices[i], samples, SynthRandom.Combine(seed, i));
         BlockDc(samples);
-        Normalize(samples, Math.Clamp(peak, 0f, 1f));
         FadeEdges(samples);
+        Normalize(samples, Math.Clamp(peak, 0f, 1f));
         return new AudioClip(name, samples, Synth.SampleRate);
     }
 
@@ -61,16 +61,16 @@ public sealed class SoundBuilder
         }
     }
 
-    /// <summary>Two-millisecond ramps at both ends, so the first and last samples are exactly silent.</summary>
+    /// <summary>
+    /// Ramps at both ends so the first and last samples are exactly silent: half a millisecond in,
+    /// short enough to keep a strike's snap, and two milliseconds out.
+    /// </summary>
     internal static void FadeEdges(Span<float> samples)
     {
-        int n = Math.Min(88, samples.Length / 2);
-        for (int i = 0; i < n; i++)
-        {
-            float k = i / (float)n;
-            samples[i] *= k;
-            samples[samples.Length - 1 - i] *= k;
-        }
+        int fadeIn = Math.Min(22, samples.Length / 2);
+        int fadeOut = Math.Min(88, samples.Length / 2);
+        for (int i = 0; i < fadeIn; i++) samples[i] *= i / (float)fadeIn;
+        for (int i = 0; i < fadeOut; i++) samples[samples.Length - 1 - i] *= i / (float)fadeOut;
     }
 
     /// <summary>Scales <paramref name="samples"/> so the largest magnitude equals <paramref name="peak"/>.</summary>
