@@ -119,7 +119,7 @@ public static class ScreensSceneBuilder
             var page = Rect(inner.Transform, "Help Page " + (i + 1), Centre, new Vector2(0, 10), new Vector2(820, 380));
             Label(page.Transform, "Help Heading", HelpPages[i].Heading, 30, Top, Vector2.Zero, new Vector2(820, 40), Ink);
             Label(page.Transform, "Help Text", HelpPages[i].Body, 23, Top, new Vector2(0, -56), new Vector2(800, 320), Dim, TextAnchor.UpperLeft);
-            Label(page.Transform, "Help Page Number", $"{i + 1} / {HelpPages.Length}", 18, Bottom, new Vector2(0, -30), new Vector2(200, 24), Dim);
+            Label(page.Transform, "Help Page Number", $"{i + 1} / {HelpPages.Length}", 18, Bottom, new Vector2(0, 4), new Vector2(200, 24), Dim);
             page.SetActive(i == 0);
             pages[i] = page;
         }

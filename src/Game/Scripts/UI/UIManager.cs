@@ -112,15 +112,17 @@ public sealed partial class UIManager : Component
         SelectFirstControl(panel);
     }
 
-    /// <summary>Keyboard and gamepad focus moves into the panel just shown.</summary>
+    /// <summary>
+    /// Keyboard and gamepad focus moves into the panel just shown. A panel with no controls (the
+    /// game screen) leaves the focus where it is, so an overlay open above it keeps its focus.
+    /// </summary>
     private void SelectFirstControl(SceneObject? panel)
     {
-        if (panel == null) return;
         var events = EventSystem.Current(Scene);
-        var first = panel.GetComponentInChildren<Selectable>();
-        if (events == null) return;
-        events.FirstSelected = first?.SceneObject;
-        events.SetSelected(first?.SceneObject);
+        var first = panel?.GetComponentInChildren<Selectable>()?.SceneObject;
+        if (events == null || first == null) return;
+        events.FirstSelected = first;
+        events.SetSelected(first);
     }
 
     public void ShowPanelMainMenu() => Show(panelMainMenu);
