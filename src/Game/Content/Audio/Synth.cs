@@ -4,9 +4,10 @@ namespace Deepshaft.Content.Audio;
 
 /// <summary>
 /// Renders <see cref="Voice"/>s into sample buffers. Work is done in small blocks (oscillator,
-/// then filter, drive and envelope) with the waveform chosen once per block, so a voice costs a
-/// few nanoseconds per sample and renders without heap allocation; tunes of thousands of notes
-/// render in a fraction of a second.
+/// then filter, drive and envelope) with the waveform chosen once per block, and a voice that has
+/// died away stops early; a voice costs some ten to twenty nanoseconds per sample and renders
+/// without heap allocation. The hot loops ask for full optimisation at once, because they run at
+/// start-up, before the runtime would have tiered them up.
 /// </summary>
 public static class Synth
 {
