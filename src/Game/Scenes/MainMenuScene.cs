@@ -17,5 +17,6 @@ public static class MainMenuScene
         FlowSceneBuilder.Build(scene);
         EconomySceneBuilder.Build(scene);
         ScreensSceneBuilder.Build(scene);
+        CameraSceneBuilder.Build(scene);
     }
 }

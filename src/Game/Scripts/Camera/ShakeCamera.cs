@@ -1,0 +1,81 @@
+using System.Numerics;
+using Deepshaft.Engine;
+
+namespace Deepshaft.CameraRig;
+
+/// <summary>
+/// Shakes the camera it sits on for digs and explosions. Every shake starts from the rest pose
+/// taken on the first frame, so shakes never drift the camera.
+/// </summary>
+public sealed class ShakeCamera : Component
+{
+    public bool Shaking;
+
+    /// <summary>Intensity lost per physics step.</summary>
+    public float ShakeDecay;
+
+    public float ShakeIntensity;
+
+    /// <summary>The local pose at rest.</summary>
+    public Vector3 OriginalPos;
+    public Quaternion OriginalRot = Quaternion.Identity;
+
+    public const float MineIntensity = 0.01f, MineDecay = 0.001f;
+    public const float ExplosionIntensity = 0.1f, ExplosionDecay = 0.0033f;
+
+    /// <summary>Matches the dig sound, which plays this long after the hit.</summary>
+    public const float MineDelay = 0.25f;
+
+    protected override void OnFirstFrame()
+    {
+        OriginalPos = Transform.LocalPosition;
+        OriginalRot = Transform.LocalRotation;
+        Shaking = false;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (ShakeIntensity > 0)
+        {
+            var i = ShakeIntensity;
+            Transform.LocalPosition = OriginalPos + Random.InsideUnitSphere() * i;
+            Transform.LocalRotation = new Quaternion(
+                OriginalRot.X + Random.Range(-i, i) * 0.2f,
+                OriginalRot.Y + Random.Range(-i, i) * 0.2f,
+                OriginalRot.Z + Random.Range(-i, i) * 0.2f,
+                OriginalRot.W + Random.Range(-i, i) * 0.2f);
+            ShakeIntensity -= ShakeDecay;
+        }
+        else if (Shaking)
+        {
+            Shaking = false;
+            RestorePose();
+        }
+    }
+
+    /// <summary>The small shake of a dig, a moment later; dropped while another shake runs.</summary>
+    public void Mine()
+    {
+        if (Shaking) return;
+        Invoke(nameof(Mine2), MineDelay);
+    }
+
+    public void Mine2() => DoShake(MineIntensity, MineDecay);
+
+    /// <summary>The big shake of a blast; it replaces any shake running.</summary>
+    public void Explosion() => DoShake(ExplosionIntensity, ExplosionDecay);
+
+    public void DoShake(float intensity, float decay)
+    {
+        RestorePose();
+        ShakeIntensity = intensity;
+        ShakeDecay = decay;
+        Shaking = true;
+    }
+
+    private void RestorePose()
+    {
+        Transform.LocalPosition = OriginalPos;
+        Transform.LocalRotation = OriginalRot;
+    }
+}
