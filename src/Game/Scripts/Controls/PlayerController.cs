@@ -30,6 +30,11 @@ public sealed partial class PlayerController : Component
         if (Instance == this) Instance = null;
     }
 
+    protected override void OnFirstFrame()
+    {
+        StartWalking();
+    }
+
     /// <summary>Creation steps of the other parts of the player.</summary>
     partial void CreateParts();
 }
