@@ -37,7 +37,8 @@ internal sealed class SceneRenderer : IDisposable
         var camera = Camera.Main(scene);
         RL.ClearBackground(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
         HoldSceneResources(scene);
-        if (camera == null) return;
+        // A minimised window has no area to project onto.
+        if (camera == null || width <= 0 || height <= 0) return;
         if (!shader.Compiled && !warnedShader)
         {
             warnedShader = true;
