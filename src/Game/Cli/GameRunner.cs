@@ -9,6 +9,7 @@ public static class GameRunner
 {
     public static int Run(LaunchOptions options)
     {
+        if (options.ExportAudio != null) return ExportAudio(options.ExportAudio);
         IBackend backend;
         if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
         else
@@ -49,6 +50,17 @@ public static class GameRunner
         watch.Stop();
         host.Shutdown();
         if (options.Frames != null) Console.WriteLine(RunSummary.Format(host, frames, watch.Elapsed.TotalSeconds));
+        return 0;
+    }
+
+    /// <summary>Lets a sound designer listen to the generated audio outside the game.</summary>
+    private static int ExportAudio(string directory)
+    {
+        var log = new Log();
+        var assets = new AssetRegistry(log);
+        Content.ContentCatalog.Register(assets);
+        var written = Content.Audio.SoundAssets.Export(assets, directory);
+        Console.WriteLine($"Wrote {written.Count} sounds to {directory}.");
         return 0;
     }
 }

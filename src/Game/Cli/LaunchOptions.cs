@@ -15,4 +15,5 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public string? Scene { get; init; }
+    public string? ExportAudio { get; init; }
 }
