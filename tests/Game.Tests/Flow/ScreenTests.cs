@@ -163,3 +163,51 @@ public class ScreenTests
         }
     }
 }
+
+[Collection("Scene")]
+public class GamepadAndRestartTests
+{
+    [Fact]
+    public void AGamepadPausesMovesTheFocusAndEndsTheDig()
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        GameManager.Instance!.BeginGame();
+        var ui = game.Get<UIManager>("UI Manager");
+        game.Script.TapButton(7);
+        game.Frames(2);
+        Assert.True(ui.PausePanel!.ActiveSelf);
+
+        foreach (var _ in new[] { 1, 2 })
+        {
+            game.Script.SetAxis("DPad Y", -1f, analog: false);
+            game.Frames(2);
+            game.Script.SetAxis("DPad Y", 0f, analog: false);
+            game.Frames(2);
+        }
+        Assert.Equal("Button Pause End Dig", EventSystem.Current(game.Scene)!.CurrentSelected!.Name);
+        game.Script.TapButton(0);
+        game.Seconds(1);
+        Assert.True(ui.GameOverPanel!.ActiveSelf);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void QuittingAndStartingAgainKeepsTheBagAndTheStoredKeys()
+    {
+        var folder = Directory.CreateTempSubdirectory("deepshaft-restart-").FullName;
+        using (var first = GameScene.Start(dataDirectory: folder))
+        {
+            first.Frames(2);
+            GameManager.Instance!.BeginGame();
+            GameManager.Instance.GiveBlock((byte)Block.Diamond);
+            first.Host.Prefs.SetInt("CustomKeyUp", 1);
+            first.Host.Prefs.SetInt("KeyUp", 273);
+            first.Host.Shutdown();
+        }
+        using var second = GameScene.Start(dataDirectory: folder);
+        second.Frames(2);
+        Assert.Equal(1f, GameManager.Instance!.Inventory!.GetNumItemsOfType(Block.Diamond));
+        Assert.Equal(273, second.Host.Prefs.GetInt("KeyUp"));
+    }
+}

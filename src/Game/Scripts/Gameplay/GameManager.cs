@@ -269,6 +269,9 @@ public partial class GameManager : Component
             r?.SharedMaterial?.SetTexture(Material.MainTex, texture);
     }
 
+    /// <summary>Closing the window keeps what was collected in this descent: the bag is saved on the way out.</summary>
+    public void OnApplicationQuit() => Inventory?.TrySave(Log);
+
     public void DoCombatText(string text) => uiManager?.DoCombatText(text);
 
     public void DoCombatTextDelayed(string text, float delay)
