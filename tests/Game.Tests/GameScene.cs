@@ -9,8 +9,11 @@ namespace Deepshaft.Game.Tests;
 /// </summary>
 public sealed class GameScene : IDisposable
 {
-    private GameScene(string dataDirectory, int seed)
+    private readonly bool ownsFolder;
+
+    private GameScene(string dataDirectory, int seed, bool ownsFolder)
     {
+        this.ownsFolder = ownsFolder;
         DataDirectory = dataDirectory;
         Backend = new HeadlessBackend();
         Host = new GameHost(Backend, new HostOptions { Seed = seed, Rethrow = true, EchoLog = false, DataDirectory = dataDirectory, LogDirectory = Path.Combine(dataDirectory, "Game Logs") });
@@ -27,7 +30,7 @@ public sealed class GameScene : IDisposable
     /// <summary>A game in a fresh data folder; <paramref name="arrange"/> runs before the scene loads.</summary>
     public static GameScene Start(Action<GameScene>? arrange = null, int seed = 1, string? dataDirectory = null, bool firstRunDone = true)
     {
-        var game = new GameScene(dataDirectory ?? Directory.CreateTempSubdirectory("deepshaft-game-").FullName, seed);
+        var game = new GameScene(dataDirectory ?? Directory.CreateTempSubdirectory("deepshaft-game-").FullName, seed, ownsFolder: dataDirectory == null);
         if (firstRunDone) game.Host.Prefs.SetInt("FirstLoad", 1);
         arrange?.Invoke(game);
         game.Host.LoadSceneNow(GameScenes.MainMenu);
@@ -45,6 +48,7 @@ public sealed class GameScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsFolder) return;
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
     }
 }

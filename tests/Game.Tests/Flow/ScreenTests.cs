@@ -205,9 +205,13 @@ public class GamepadAndRestartTests
             first.Host.Prefs.SetInt("KeyUp", 273);
             first.Host.Shutdown();
         }
-        using var second = GameScene.Start(dataDirectory: folder);
-        second.Frames(2);
-        Assert.Equal(1f, GameManager.Instance!.Inventory!.GetNumItemsOfType(Block.Diamond));
-        Assert.Equal(273, second.Host.Prefs.GetInt("KeyUp"));
+        try
+        {
+            using var second = GameScene.Start(dataDirectory: folder);
+            second.Frames(2);
+            Assert.Equal(1f, GameManager.Instance!.Inventory!.GetNumItemsOfType(Block.Diamond));
+            Assert.Equal(273, second.Host.Prefs.GetInt("KeyUp"));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 }
