@@ -18,8 +18,12 @@ internal static class SurfaceScenery
     /// <summary>How far the field reaches behind the column before the backdrop rises.</summary>
     public const float BackdropZ = 6f;
 
-    public const int LeftEdge = -40;
-    public const int RightEdge = 50;
+    // The field and the backdrop reach as far as the camera sees at the backdrop's depth, from
+    // any resting place of the rig; the rock beside the shaft as far as it sees at the column.
+    public const int LeftEdge = -26;
+    public const int RightEdge = 34;
+    public const int RockLeftEdge = -16;
+    public const int RockRightEdge = 20;
 
     /// <summary>The backdrop repeats side to side in panels of this width.</summary>
     public const float BackdropPanelWidth = 30f;
@@ -39,8 +43,9 @@ internal static class SurfaceScenery
             {
                 if (z < 0 && x >= 0 && x < Columns) continue;
                 uint h = Hash(x, z);
-                // Turned tiles and a slight shade change break up the repeat of the one grass frame.
-                byte shade = (byte)(96 - (h & 7));
+                // Turned tiles and a slight shade change break up the repeat of the one grass frame;
+                // the shade is that of the column's own grass tops, a side face of a row-1 cell.
+                byte shade = (byte)(80 - (h & 7));
                 Quad(g, Turn(grassTop, h >> 3), shade,
                     new(x, GroundY, z), new(x + 1, GroundY, z), new(x, GroundY, z + 1), new(x + 1, GroundY, z + 1));
             }
@@ -64,7 +69,7 @@ internal static class SurfaceScenery
     private static void Side(Geometry g, FrameRect frame, int row, byte fixedShade)
     {
         float top = 10 - row;
-        for (int x = LeftEdge; x < RightEdge; x++)
+        for (int x = RockLeftEdge; x < RockRightEdge; x++)
         {
             if (x >= 0 && x < Columns) continue;
             int away = x < 0 ? -x : x - Columns + 1;
@@ -106,7 +111,7 @@ internal static class SurfaceScenery
         float bottom = GroundY + BackdropPanelWidth * BackdropPainter.Height / BackdropPainter.Width;
         float texel = 1f / BackdropPainter.Height;
         var g = new Geometry();
-        PanelQuad(g, LeftEdge, RightEdge, bottom, bottom + 80f, 1f - texel * 0.9f, 1f - texel * 0.1f);
+        PanelQuad(g, LeftEdge, RightEdge, bottom, bottom + 30f, 1f - texel * 0.9f, 1f - texel * 0.1f);
         return Finish(g, "Sky");
     }
 

@@ -143,6 +143,47 @@ public class DrawingTests
         Assert.All(colours[((quad + 2) * 4)..((quad + 6) * 4)], c => Assert.Equal(new Color32(80, 80, 80, 255), c));
     }
 
+    [Theory]
+    [InlineData(0f, 3)]
+    [InlineData(-9f, 5)]
+    [InlineData(-63f, 8)]
+    public void Every_quad_carries_its_cell_s_light_and_the_bounds_fit_the_vertices(float chunkY, int seed)
+    {
+        using var world = Started();
+        var lm = world.Levels;
+        var chunk = world.ChunkAt(0);
+        var random = new Random(seed);
+        byte[] kinds = [0, DUG, DUG, DUG, 1, 3, 8, 17, 20];
+        int top = (int)-chunkY;
+        for (int redraw = 0; redraw < 4; redraw++)
+        {
+            for (int r = Math.Max(0, top - 1); r <= top + 9; r++)
+                for (int x = 0; x <= 9; x++)
+                    lm.BlockCache3D[x, r % 72] = kinds[random.Next(kinds.Length)];
+            // Chunk 0's scene object stands in for a chunk at any height.
+            chunk.Transform.Position = new Vector3(0, chunkY, 0);
+            chunk.ReDraw();
+            var mesh = chunk.Mesh!;
+            int quad = 0;
+            for (int j = 0; j < 9; j++)
+                for (int x = 0; x < 9; x++)
+                {
+                    int r = top + j;
+                    byte b = lm.GetBlockAt(x, r), shade = lm.GetLightAt(new Vector3(x, r, 0));
+                    int quads = !LevelManager.IsFree(b) ? 6 : j == 0 && chunkY == 0 ? 0 : 1;
+                    for (int q = 0; q < quads; q++)
+                    {
+                        byte expected = q < 2 ? shade : (byte)(shade - 16);
+                        Assert.Equal(new Color32(expected, expected, expected, 255), mesh.Colors32[(quad + q) * 4]);
+                    }
+                    quad += quads;
+                }
+            Assert.Equal(quad * 4, mesh.Vertices.Length);
+            var fresh = new Mesh { Vertices = (Vector3[])mesh.Vertices.Clone() };
+            Assert.Equal(fresh.Bounds, mesh.Bounds);
+        }
+    }
+
     [Fact]
     public void The_collider_takes_each_new_mesh()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
@@ -36,7 +37,6 @@ public sealed class Chunk : Component
     private SceneObject? playerTransform;
     private bool initialised;
     private bool doneMobs;
-    private readonly Geometry geometry = new();
 
     /// <summary>The chunk's own mesh, rebuilt by every draw.</summary>
     public Mesh? Mesh => mesh;
@@ -188,36 +188,93 @@ public sealed class Chunk : Component
         if (!initialised) Init();
         ChunkLevel = level;
         var lm = Levels;
-        var g = geometry;
-        g.Clear();
-        g.Reserve(level.Width * level.Height * 6);
+        var rects = Frames();
         float chunkY = Transform.Position.Y;
         int top = Math.Abs((int)MathF.Floor(chunkY));
+        int width = level.Width, height = level.Height;
+        bool surface = chunkY == 0;
 
-        for (int j = 0; j < level.Height; j++)
+        // The cache as one run of bytes, column after column; cache rows of the rows from the
+        // one above the chunk to the one below it, mirrored and wrapped as the cache reads them.
+        var cells = MemoryMarshal.CreateReadOnlySpan(ref lm.BlockCache3D[0, 0], lm.BlockCache3D.Length);
+        int stride = lm.BlockCache3D.GetLength(1);
+        Span<int> rows = stackalloc int[height + 2];
+        for (int k = 0; k < rows.Length; k++) rows[k] = Math.Abs((top + k - 1) % stride);
+
+        // Counting the quads first lets a redraw write into the mesh's own arrays when the count
+        // is unchanged, as it is after most digs' neighbours are redrawn.
+        int quads = 0;
+        for (int j = 0; j < height; j++)
+            for (int x = 0; x < width; x++)
+            {
+                byte b = cells[x * stride + rows[j + 1]];
+                if (!LevelManager.IsFree(b)) quads += 2 + SideCounts[b];
+                else if (j != 0 || !surface) quads++;
+            }
+        var m = mesh!;
+        bool sameSize = m.Vertices.Length == quads * 4 && m.Uv.Length == quads * 4
+            && m.Colors32.Length == quads * 4 && m.Triangles.Length == quads * 6;
+        var verts = sameSize ? m.Vertices : new Vector3[quads * 4];
+        var uvs = sameSize ? m.Uv : new Vector2[quads * 4];
+        var colours = sameSize ? m.Colors32 : new Color32[quads * 4];
+        var triangles = sameSize ? m.Triangles : new int[quads * 6];
+        var w = new QuadWriter(verts, uvs, colours, triangles);
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int j = 0; j < height; j++)
         {
             int r = top + j;
-            for (int x = 0; x < level.Width; x++)
+            int z = LevelSize - j;
+            int above = rows[j], here = rows[j + 1], below = rows[j + 2];
+            for (int x = 0; x < width; x++)
             {
-                byte b = lm.GetBlockAt(x, r);
-                byte shade = lm.GetLightAt(x, r);
+                int column = x * stride;
+                byte b = cells[column + here];
+                // The light rule, read straight from the cache (column −1 reads column 1).
+                byte shade;
+                if (r == 1 || cells[column + above] == LevelManager.DUG) shade = 96;
+                else
+                {
+                    int s = 32;
+                    if (cells[Math.Abs(x - 1) * stride + here] == LevelManager.DUG) s += 16;
+                    if (cells[column + stride + here] == LevelManager.DUG) s += 16;
+                    if (cells[column + below] == LevelManager.DUG) s += 8;
+                    shade = (byte)s;
+                }
+
                 if (!LevelManager.IsFree(b))
                 {
-                    DrawBlock(b, x, 0, LevelSize - j, shade, g);
+                    AppendBlock(ref w, rects, b, x, 0, z, shade);
+                    min = Vector3.Min(min, new Vector3(x, 0, z));
+                    max = Vector3.Max(max, new Vector3(x + 1, 1, z + 1));
                 }
-                else if (j != 0 || chunkY != 0)
+                else if (j != 0 || !surface)
                 {
-                    DrawFloorTile(Wall.BackWallFrame, x, LevelSize - j, shade, g);
+                    AppendBack(ref w, rects, Wall.BackWallFrame, x, z, shade);
+                    min = Vector3.Min(min, new Vector3(x, 0, z));
+                    max = Vector3.Max(max, new Vector3(x + 1, 0, z + 1));
                     if (j >= 2 && b == (byte)Block.None && !doneMobs && Random.Roll(5) == 0) SpawnMobAt(x, r);
                 }
             }
         }
 
-        g.CopyTo(mesh!);
+        if (sameSize) m.MarkChanged();
+        else
+        {
+            m.Vertices = verts;
+            m.Triangles = triangles;
+            m.Uv = uvs;
+            m.Colors32 = colours;
+        }
+        var bounds = new Bounds();
+        if (quads > 0) bounds.SetMinMax(min, max);
+        m.Bounds = bounds;
+
         if (meshCollider != null)
         {
             meshCollider.SharedMesh = null;
-            meshCollider.SharedMesh = mesh;
+            meshCollider.SharedMesh = m;
         }
         doneMobs = true;
     }
@@ -225,65 +282,66 @@ public sealed class Chunk : Component
     /// <summary>Appends one solid cell: front and back, then each side with a frame, in the order south, north, west, east.</summary>
     public void DrawBlock(int wallNo, int x, int y, int z, byte shade, Geometry g)
     {
-        var wall = Wall.GetWall(wallNo);
-        DrawCeilingTile(wall.T, x, z, shade, g);
-        DrawFloorTile(wall.B, x, z, shade, g);
-        byte side = (byte)(shade - SideShadeDrop);
-        var sideColour = new Color32(side, side, side, 255);
-        if (wall.S != 0)
-            Quad(g, wall.S, sideColour, new(x, y, z), new(x + 1, y, z), new(x, y + 1, z), new(x + 1, y + 1, z), TrianglesSouth);
-        if (wall.N != 0)
-            Quad(g, wall.N, sideColour, new(x + 1, y, z + 1), new(x, y, z + 1), new(x + 1, y + 1, z + 1), new(x, y + 1, z + 1), TrianglesBack);
-        if (wall.W != 0)
-            Quad(g, wall.W, sideColour, new(x, y, z), new(x, y + 1, z), new(x, y, z + 1), new(x, y + 1, z + 1), TrianglesBack);
-        if (wall.E != 0)
-            Quad(g, wall.E, sideColour, new(x + 1, y + 1, z), new(x + 1, y, z), new(x + 1, y + 1, z + 1), new(x + 1, y, z + 1), TrianglesBack);
+        var w = new QuadWriter(g, 6);
+        AppendBlock(ref w, Frames(), wallNo, x, y, z, shade);
+        w.Finish();
     }
 
     /// <summary>Appends one back-plane quad (mesh-local y = 0).</summary>
-    public void DrawFloorTile(int spriteNo, int x, int z, byte shade, Geometry g) =>
-        Quad(g, spriteNo, new Color32(shade, shade, shade, 255),
-            new(x, 0, z), new(x + 1, 0, z), new(x, 0, z + 1), new(x + 1, 0, z + 1), TrianglesBack);
+    public void DrawFloorTile(int spriteNo, int x, int z, byte shade, Geometry g)
+    {
+        var w = new QuadWriter(g, 1);
+        AppendBack(ref w, Frames(), spriteNo, x, z, shade);
+        w.Finish();
+    }
 
     /// <summary>Appends one front-plane quad (mesh-local y = 1).</summary>
-    public void DrawCeilingTile(int spriteNo, int x, int z, byte shade, Geometry g) =>
-        Quad(g, spriteNo, new Color32(shade, shade, shade, 255),
-            new(x, 1, z), new(x + 1, 1, z), new(x, 1, z + 1), new(x + 1, 1, z + 1), TrianglesFront);
-
-    // Corner numbers of each face's two triangles.
-    private const int TrianglesFront = 0;
-    private const int TrianglesBack = 1;
-    private const int TrianglesSouth = 2;
-
-    private void Quad(Geometry g, int frame, Color32 colour, Vector3 c0, Vector3 c1, Vector3 c2, Vector3 c3, int triangles)
+    public void DrawCeilingTile(int spriteNo, int x, int z, byte shade, Geometry g)
     {
-        var rect = spritesheetManager?.GetFrameRect(frame) ?? default;
-        int v = g.curVert;
-        g.verts.Add(c0);
-        g.verts.Add(c1);
-        g.verts.Add(c2);
-        g.verts.Add(c3);
-        var ix = g.indices;
-        switch (triangles)
-        {
-            case TrianglesFront: // (0, 1, 2), (2, 1, 3)
-                ix.Add(v); ix.Add(v + 1); ix.Add(v + 2); ix.Add(v + 2); ix.Add(v + 1); ix.Add(v + 3);
-                break;
-            case TrianglesSouth: // (0, 2, 1), (2, 3, 1)
-                ix.Add(v); ix.Add(v + 2); ix.Add(v + 1); ix.Add(v + 2); ix.Add(v + 3); ix.Add(v + 1);
-                break;
-            default: // (0, 2, 1), (1, 2, 3)
-                ix.Add(v); ix.Add(v + 2); ix.Add(v + 1); ix.Add(v + 1); ix.Add(v + 2); ix.Add(v + 3);
-                break;
-        }
-        g.colours.Add(colour);
-        g.colours.Add(colour);
-        g.colours.Add(colour);
-        g.colours.Add(colour);
-        g.uvs.Add(new Vector2(rect.Left, rect.Bottom));
-        g.uvs.Add(new Vector2(rect.Right, rect.Bottom));
-        g.uvs.Add(new Vector2(rect.Left, rect.Top));
-        g.uvs.Add(new Vector2(rect.Right, rect.Top));
-        g.curVert = v + 4;
+        var w = new QuadWriter(g, 1);
+        AppendFront(ref w, Frames(), spriteNo, x, z, shade);
+        w.Finish();
     }
+
+    private static readonly Wall[] Walls = BuildWalls();
+    private static readonly int[] SideCounts = Array.ConvertAll(Walls, w => (w.N != 0 ? 1 : 0) + (w.S != 0 ? 1 : 0) + (w.W != 0 ? 1 : 0) + (w.E != 0 ? 1 : 0));
+
+    private static Wall[] BuildWalls()
+    {
+        var walls = new Wall[256];
+        for (int n = 0; n < walls.Length; n++) walls[n] = Wall.GetWall(n);
+        return walls;
+    }
+
+    private FrameRect[] Frames() => spritesheetManager?.FrameTable() ?? NoFrames;
+
+    private static readonly FrameRect[] NoFrames = new FrameRect[SpritesheetManager.CachedFrames];
+
+    private static ref readonly FrameRect Rect(FrameRect[] rects, int frame) =>
+        ref (uint)frame < (uint)rects.Length ? ref rects[frame] : ref rects[0];
+
+    private static void AppendBlock(ref QuadWriter w, FrameRect[] rects, int wallNo, int x, int y, int z, byte shade)
+    {
+        var wall = (uint)wallNo < (uint)Walls.Length ? Walls[wallNo] : Wall.GetWall(wallNo);
+        AppendFront(ref w, rects, wall.T, x, z, shade);
+        AppendBack(ref w, rects, wall.B, x, z, shade);
+        byte side = (byte)(shade - SideShadeDrop);
+        var c = new Color32(side, side, side, 255);
+        if (wall.S != 0)
+            w.Quad(Rect(rects, wall.S), c, new(x, y, z), new(x + 1, y, z), new(x, y + 1, z), new(x + 1, y + 1, z), QuadWriter.Winding.South);
+        if (wall.N != 0)
+            w.Quad(Rect(rects, wall.N), c, new(x + 1, y, z + 1), new(x, y, z + 1), new(x + 1, y + 1, z + 1), new(x, y + 1, z + 1), QuadWriter.Winding.Back);
+        if (wall.W != 0)
+            w.Quad(Rect(rects, wall.W), c, new(x, y, z), new(x, y + 1, z), new(x, y, z + 1), new(x, y + 1, z + 1), QuadWriter.Winding.Back);
+        if (wall.E != 0)
+            w.Quad(Rect(rects, wall.E), c, new(x + 1, y + 1, z), new(x + 1, y, z), new(x + 1, y + 1, z + 1), new(x + 1, y, z + 1), QuadWriter.Winding.Back);
+    }
+
+    private static void AppendBack(ref QuadWriter w, FrameRect[] rects, int frame, int x, int z, byte shade) =>
+        w.Quad(Rect(rects, frame), new Color32(shade, shade, shade, 255),
+            new(x, 0, z), new(x + 1, 0, z), new(x, 0, z + 1), new(x + 1, 0, z + 1), QuadWriter.Winding.Back);
+
+    private static void AppendFront(ref QuadWriter w, FrameRect[] rects, int frame, int x, int z, byte shade) =>
+        w.Quad(Rect(rects, frame), new Color32(shade, shade, shade, 255),
+            new(x, 1, z), new(x + 1, 1, z), new(x, 1, z + 1), new(x + 1, 1, z + 1), QuadWriter.Winding.Front);
 }

@@ -10,7 +10,7 @@ namespace Deepshaft.Rendering;
 public sealed class SpritesheetManager : Component
 {
     /// <summary>Frames whose rectangles are kept ready for the chunk drawer.</summary>
-    private const int CachedFrames = 64;
+    internal const int CachedFrames = 64;
 
     public Texture? SpriteSheet;
     public float SpriteWidth;
@@ -50,10 +50,13 @@ public sealed class SpritesheetManager : Component
     /// <summary>The frame's rectangle in texture coordinates (v upward from the bottom of the image).</summary>
     public FrameRect GetFrameRect(int frameNo)
     {
-        if (rects == null) rects = BuildRects();
-        if ((uint)frameNo < (uint)rects.Length) return rects[frameNo];
+        var table = FrameTable();
+        if ((uint)frameNo < (uint)table.Length) return table[frameNo];
         return RectOf(GetFrameCoords(frameNo));
     }
+
+    /// <summary>The rectangles of frames 0 to <see cref="CachedFrames"/> − 1, worked out once.</summary>
+    internal FrameRect[] FrameTable() => rects ??= BuildRects();
 
     private FrameRect[] BuildRects()
     {
@@ -62,7 +65,8 @@ public sealed class SpritesheetManager : Component
         return table;
     }
 
-    private FrameRect RectOf(Vector2 cell) => new(
+    // A sheet of unknown size has every frame at the origin rather than at infinity.
+    private FrameRect RectOf(Vector2 cell) => TextureWidth <= 0 || TextureHeight <= 0 ? default : new(
         SpriteWidth * cell.X / TextureWidth,
         SpriteWidth * (cell.X + 1) / TextureWidth,
         1 - SpriteHeight * (cell.Y + 1) / TextureHeight,
