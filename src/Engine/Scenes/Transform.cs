@@ -100,6 +100,14 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>True when this transform is <paramref name="ancestor"/> or lies anywhere below it.</summary>
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t == ancestor) return true;
+        return false;
+    }
+
     /// <summary>The first direct child with this name, or none.</summary>
     public Transform? Find(string name)
     {

@@ -215,3 +215,17 @@ public class GamepadAndRestartTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 }
+
+[Collection("Scene")]
+public class FocusTests
+{
+    [Fact]
+    public void TheFirstRunsHelpKeepsTheFocusOverTheMainMenu()
+    {
+        using var game = GameScene.Start(firstRunDone: false);
+        game.Frames(2);
+        var ui = game.Get<UIManager>("UI Manager");
+        var selected = EventSystem.Current(game.Scene)!.CurrentSelected!;
+        Assert.True(selected.Transform.IsChildOf(ui.HelpPanel!.Transform), $"{selected.Name} is not on the help overlay");
+    }
+}

@@ -114,7 +114,7 @@ public sealed partial class UIManager : Component
 
     /// <summary>
     /// Keyboard and gamepad focus moves into the panel just shown. A panel with no controls (the
-    /// game screen) leaves the focus where it is, so an overlay open above it keeps its focus.
+    /// game screen) leaves the focus where it is, and an overlay open above keeps its focus.
     /// </summary>
     private void SelectFirstControl(SceneObject? panel)
     {
@@ -122,6 +122,7 @@ public sealed partial class UIManager : Component
         var first = panel?.GetComponentInChildren<Selectable>()?.SceneObject;
         if (events == null || first == null) return;
         events.FirstSelected = first;
+        if (IsActive(HelpPanel) || IsActive(PausePanel) || IsActive(GameOverPanel)) return;
         events.SetSelected(first);
     }
 
