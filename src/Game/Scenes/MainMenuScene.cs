@@ -18,5 +18,7 @@ public static class MainMenuScene
         EconomySceneBuilder.Build(scene);
         ScreensSceneBuilder.Build(scene);
         CameraSceneBuilder.Build(scene);
+        ControlsSceneBuilder.Build(scene);
+        StationsSceneBuilder.Build(scene);
     }
 }

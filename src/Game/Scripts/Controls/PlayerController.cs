@@ -1,4 +1,5 @@
 using Deepshaft.Engine;
+using Deepshaft.Gameplay;
 
 namespace Deepshaft.Controls;
 
@@ -22,6 +23,7 @@ public sealed partial class PlayerController : Component
     protected override void OnCreate()
     {
         Instance = this;
+        lastClick = Time.RealtimeMilliseconds;
         CreateParts();
     }
 
@@ -30,9 +32,37 @@ public sealed partial class PlayerController : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The player's start-up, in this order: managers and body, gravity and the stuck check, the tools and hat, the keys, the haptics.</summary>
     protected override void OnFirstFrame()
     {
         StartWalking();
+        gameManager = Scene.Find("Game Manager")?.GetComponent<GameManager>();
+        // Until then the player hangs where the scene put it, so the world below can settle first.
+        Invoke(nameof(EnableGravity), GravityDelay);
+        SetUpKeys();
+    }
+
+    /// <summary>
+    /// Every frame, in this order: the gates (the descent has begun, the player lives), the walk
+    /// clip winding down, the attack zoom, the chunk under the view, the direction held, the step
+    /// move, the attack, the tap.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (gameManager == null || !gameManager.GameStarted || Dead) return;
+        LetWalkClipRunOut();
+        AttackZoomUpkeep();
+        var sinceClick = Time.RealtimeMilliseconds - lastClick;
+        UpdateCurrentChunk();
+        ReadDirection(out var h, out var v);
+        var mobBeside = StepMove(h, v, sinceClick);
+        if (mobBeside || Input.GetKey(KeyCode.JoystickButton0) || Input.GetKey(KEY_ATTACK))
+        {
+            var endUpdate = false;
+            AttackByKey(ref endUpdate);
+            if (endUpdate) return;
+        }
+        Tap(sinceClick);
     }
 
     /// <summary>Creation steps of the other parts of the player.</summary>

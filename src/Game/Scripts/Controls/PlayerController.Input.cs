@@ -1,0 +1,256 @@
+using System.Numerics;
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+using Deepshaft.Rendering;
+using Deepshaft.UI;
+
+namespace Deepshaft.Controls;
+
+// Input: keys, sticks and taps become a step, a dig or walk request, an attack or a station's
+// window. Nothing is taken while a request is under way, while the body still moves, or faster
+// than the gates below allow.
+public partial class PlayerController
+{
+    /// <summary>Milliseconds between accepted step moves.</summary>
+    public const long StepGateMs = 250;
+
+    /// <summary>Milliseconds between accepted taps.</summary>
+    public const long TapGateMs = 300;
+
+    /// <summary>A body at least this fast is still moving: input waits for it to settle.</summary>
+    public const float RestSpeed = 0.1f;
+
+    /// <summary>How far the view and tap rays reach.</summary>
+    public const float TapReach = 25f;
+
+    /// <summary>A station nearer than this opens its window when tapped; from farther the player walks to it.</summary>
+    public const float StationReach = 1.5f;
+
+    /// <summary>A creature nearer than this is struck when tapped; from farther the player walks to it.</summary>
+    public const float MeleeReach = 1.25f;
+
+    /// <summary>Seconds after the first frame before the player's body starts to fall.</summary>
+    public const float GravityDelay = 0.5f;
+
+    /// <summary>The game manager of "Game Manager".</summary>
+    public GameManager? gameManager;
+
+    /// <summary>The bound keys, read once on the first frame: a rebinding counts from the next scene start.</summary>
+    public KeyCode KEY_UP, KEY_DOWN, KEY_LEFT, KEY_RIGHT, KEY_ATTACK;
+
+    /// <summary>World point of the last movement target or tap; the centre of blast effects.</summary>
+    public Vector3 clickPoint;
+
+    /// <summary>Real-time milliseconds of the last accepted move input.</summary>
+    public long lastClick;
+
+    private readonly List<RaycastHit> sideHits = new();
+
+    // ---- Parts filled in by combat and the stations ----
+
+    /// <summary>Keeps the camera zoomed on a fight while it lasts.</summary>
+    partial void AttackZoomUpkeep();
+
+    /// <summary>The melee attack asked for by a key, a gamepad button or a creature met beside; sets <paramref name="endUpdate"/> when it ends this frame's update.</summary>
+    partial void AttackByKey(ref bool endUpdate);
+
+    /// <summary>The melee attack on a creature tapped within reach; the frame's update ends after it.</summary>
+    partial void AttackByTap(SceneObject mob);
+
+    /// <summary>Opens the window of the station tapped from beside it ("Smelting", "Skins", "Crafting" or "Shop").</summary>
+    partial void OpenStationWindow(string stationTag);
+
+    // ---- Start-up ----
+
+    /// <summary>Reads the five bound keys.</summary>
+    public void SetUpKeys()
+    {
+        KEY_UP = KeyManager.GetKey(Prefs, StoredKeys.ActionUp);
+        KEY_DOWN = KeyManager.GetKey(Prefs, StoredKeys.ActionDown);
+        KEY_LEFT = KeyManager.GetKey(Prefs, StoredKeys.ActionLeft);
+        KEY_RIGHT = KeyManager.GetKey(Prefs, StoredKeys.ActionRight);
+        KEY_ATTACK = KeyManager.GetKey(Prefs, StoredKeys.ActionAttack);
+    }
+
+    public void EnableGravity()
+    {
+        if (Body is { } b) b.UseGravity = true;
+    }
+
+    // ---- The per-frame steps ----
+
+    private bool WindowOpen => (UIManager.Instance ?? gameManager?.uiManager) is { WindowOpen: true };
+
+    private float BodySpeed => Body is { } b ? b.Velocity.Length() : 0f;
+
+    /// <summary>A walk cycle still playing after the walk ends finishes its stride and stops.</summary>
+    private void LetWalkClipRunOut()
+    {
+        if (moving) return;
+        var animation = ModelAnimation;
+        var walk = animation?.GetState("Walk");
+        if (walk == null || !walk.Enabled || walk.WrapMode == WrapMode.Once) return;
+        // A looping clip counts its time past the length; within the current cycle it plays on to the cycle's end.
+        if (walk.Length > 0f) walk.Time %= walk.Length;
+        walk.WrapMode = WrapMode.Once;
+    }
+
+    /// <summary>The direction held: sticks and the D-pad, then the bound keys over them (right and down win); nothing while a window is open.</summary>
+    internal void ReadDirection(out float h, out float v)
+    {
+        h = Input.GetAxisRaw(InputState.Horizontal) + Input.GetAxis(InputState.DPadX);
+        v = Input.GetAxisRaw(InputState.Vertical) + Input.GetAxis(InputState.DPadY);
+        if (Input.GetKey(KEY_LEFT)) h = -1f;
+        if (Input.GetKey(KEY_RIGHT)) h = 1f;
+        if (Input.GetKey(KEY_UP)) v = 1f;
+        if (Input.GetKey(KEY_DOWN)) v = -1f;
+        if (WindowOpen) h = v = 0f;
+    }
+
+    /// <summary>One cell's step in the direction held, as a go-to-or-dig request; returns whether a creature stands beside in the horizontal direction.</summary>
+    private bool StepMove(float h, float v, long sinceClick)
+    {
+        if (h * h + v * v < 1e-10f || moving || BodySpeed >= RestSpeed || sinceClick <= StepGateMs) return false;
+        lastClick = Time.RealtimeMilliseconds;
+        var position = Transform.Position;
+
+        var target = Vector3.Zero;
+        if (h < 0) { Face(-90f); target = position + new Vector3(-1f, 0f, 0f); }
+        else if (h > 0) { Face(90f); target = position + new Vector3(1f, 0f, 0f); }
+        // A diagonal acts vertically.
+        if (v < 0)
+        {
+            Face(180f);
+            target = position with { Y = position.Y - 1f };
+            // The newest ladder stays solid; it would hold the player over the shaft it is about to dig.
+            DestroyLaddersAlong(new Ray(position, -Vector3.UnitY), out _);
+        }
+        else if (v > 0)
+        {
+            Face(0f);
+            target = position with { Y = position.Y + 1f };
+        }
+
+        var mobBeside = false;
+        if (h != 0) DestroyLaddersAlong(new Ray(position, new Vector3(MathF.Sign(h), 0f, 0f)), out mobBeside);
+
+        if (target.X >= 0 && target != Vector3.Zero && target.X < Level.LEVEL_SIZE && !mobBeside)
+        {
+            clickPoint = target;
+            var row = RowOf(target.Y);
+            SpawnNextBelow();
+            MoveToBlock((int)MathF.Floor(target.X), row);
+        }
+        return mobBeside;
+    }
+
+    // Every hit of a one-unit ray: ladders are destroyed, and a creature is reported.
+    private void DestroyLaddersAlong(Ray ray, out bool mob)
+    {
+        mob = false;
+        Scene.Physics.RaycastAll(ray, sideHits, 1f);
+        for (var i = 0; i < sideHits.Count; i++)
+        {
+            var hit = sideHits[i].Transform.SceneObject;
+            if (hit.CompareTag("Mob")) mob = true;
+            else if (hit.CompareTag("Ladder")) Destroy(hit);
+        }
+        sideHits.Clear();
+    }
+
+    /// <summary>A tap (or click) on a block, a creature or a station.</summary>
+    private void Tap(long sinceClick)
+    {
+        if (!Input.GetPointerButton(0) || moving || WindowOpen) return;
+        if (BodySpeed >= RestSpeed || sinceClick <= TapGateMs) return;
+        lastClick = Time.RealtimeMilliseconds;
+        var camera = Engine.Camera.Main(Scene);
+        if (camera == null) return;
+        var ray = camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0f));
+        if (!Scene.Physics.Raycast(ray, out var hit, TapReach, LayerMask.AllExcept(PassThroughLayer))) return;
+
+        var target = hit.Transform.SceneObject;
+        var position = Transform.Position;
+        switch (target.Tag)
+        {
+            case "Chunk":
+                TapBlock(target.GetComponent<Chunk>(), hit.Point, ray.Direction, position);
+                break;
+            case "Mob":
+                var mobAt = target.Transform.Position;
+                if (Vector3.Distance(mobAt, position) < MeleeReach)
+                {
+                    AttackByTap(target);
+                    return;
+                }
+                clickPoint = mobAt;
+                MoveToBlock((int)MathF.Floor(mobAt.X), RowOf(mobAt.Y));
+                break;
+            case "Smelting":
+            case "Skins":
+            case "Crafting":
+            case "Shop":
+                if (Vector3.Distance(target.Transform.Position, position) < StationReach) OpenStationWindow(target.Tag);
+                else MoveToBlock(StationColumn(target.Tag), 0);
+                break;
+            case "Start Zone":
+                MoveToBlock(StartZoneColumn, 0);
+                break;
+        }
+    }
+
+    /// <summary>The column of each station's surface cell.</summary>
+    public static int StationColumn(string stationTag) => stationTag switch
+    {
+        "Skins" => 2,
+        "Smelting" => 3,
+        "Start Zone" => StartZoneColumn,
+        "Crafting" => 5,
+        "Shop" => 6,
+        _ => -1,
+    };
+
+    public const int StartZoneColumn = 4;
+
+    private void TapBlock(Chunk? chunk, Vector3 point, Vector3 rayDirection, Vector3 position)
+    {
+        if (chunk != null) CurrentChunk = chunk;
+        clickPoint = point;
+        // The face the ray met belongs to the cell just beyond it: a block's top or side face lies
+        // on the border with the open cell next to it, and the camera sees both from its angle.
+        var inside = point + rayDirection * 0.01f;
+        var column = (int)MathF.Floor(inside.X);
+        var e = (int)MathF.Floor(inside.Y);
+        var feet = (int)MathF.Floor(position.Y);
+        // Anywhere below the player in its own column means the cell right under it.
+        if (e < feet && column == (int)MathF.Floor(MathF.Abs(position.X))) e = feet - 1;
+        var row = Level.LEVEL_SIZE - e;
+
+        if (point.X < position.X) Face(-90f);
+        else if (point.X > position.X) Face(90f);
+        if (point.Y <= position.Y - 0.5f) Face(180f);
+        else if (point.Y > position.Y + 0.5f) Face(0f);
+
+        SpawnNextBelow();
+        MoveToBlock(column, row);
+    }
+
+    /// <summary>
+    /// The world row of a height, counted so that the air above the surface lies at negative rows:
+    /// a step up from the surface then aims above it and finds nothing there, where the distance
+    /// from row 9 alone would have aimed it into the ground below.
+    /// </summary>
+    public static int RowOf(float worldY) => Level.LEVEL_SIZE - (int)MathF.Floor(worldY);
+
+    /// <summary>The first action in a chunk has the next chunk made below it.</summary>
+    private void SpawnNextBelow()
+    {
+        if (CurrentChunk is { IsDestroyed: false } chunk && !chunk.SpawnedNext) chunk.SpawnNext();
+    }
+
+    /// <summary>Turns the model to a yaw in degrees: up 0, down 180, left −90, right +90.</summary>
+    private void Face(float yaw)
+    {
+        if (Model != null) Model.Transform.LocalRotation = Euler.ToQuaternion(0f, yaw, 0f);
+    }
+}

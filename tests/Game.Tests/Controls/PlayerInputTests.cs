@@ -1,0 +1,213 @@
+using System.Numerics;
+using Deepshaft.Controls;
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+using Deepshaft.UI;
+
+namespace Deepshaft.Game.Tests.Controls;
+
+[Collection("Scene")]
+public class PlayerInputTests
+{
+    /// <summary>Holds what a token names: a key, or "axis=value" for a stick or D-pad axis.</summary>
+    private static void Hold(ScriptedInput script, string tokens)
+    {
+        foreach (var token in tokens.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var eq = token.IndexOf('=');
+            if (eq < 0) script.Press(Enum.Parse<KeyCode>(token));
+            else script.SetAxis(token[..eq].Replace('_', ' '), float.Parse(token[(eq + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    [Theory]
+    // From column 4 of the surface row; the grass of row 1 lies below.
+    [InlineData("D", 5, 0)]
+    [InlineData("A", 3, 0)]
+    [InlineData("A D", 5, 0)]
+    [InlineData("S", 4, 1)]
+    [InlineData("W S", 4, 1)]
+    [InlineData("S D", 4, 1)]
+    [InlineData("A S", 4, 1)]
+    [InlineData("W", 4, -1)]
+    [InlineData("DownArrow", 4, 1)]
+    [InlineData("RightArrow", 5, 0)]
+    [InlineData("Horizontal=0.8", 5, 0)]
+    [InlineData("Vertical=-1", 4, 1)]
+    [InlineData("DPad_X=-1", 3, 0)]
+    [InlineData("DPad_Y=-1", 4, 1)]
+    public void TheDirectionHeldAsksForTheNextCellWithRightAndDownWinning(string held, int x, int row)
+    {
+        using var s = new ControlsScene();
+        Hold(s.Script, held);
+        s.Frames(2);
+        Assert.Equal((x, row), s.Asked);
+        Assert.Equal(new Vector3(x + 0.5f, Level.LEVEL_SIZE - row + 0.5f, -0.5f), s.Player.clickPoint);
+    }
+
+    [Fact]
+    public void AStepUpFromTheSurfaceAimsAboveItAndDigsNothing()
+    {
+        using var s = new ControlsScene();
+        var hits = s.HitsLeft;
+        s.Script.Press(KeyCode.W);
+        s.Frames(30);
+        Assert.Equal(hits, s.HitsLeft);
+        Assert.Equal((byte)Block.Grass, s.Levels.GetBlockAt(4, 1));
+        Assert.False(s.Player.moving);
+    }
+
+    [Fact]
+    public void ADiagonalActsDownwardButACreatureOnItsSideStillBlocksTheMove()
+    {
+        using var s = new ControlsScene();
+        var mob = s.Game.Scene.Create("Test Mob");
+        mob.Tag = "Mob";
+        mob.Transform.Position = new Vector3(5.5f, 9.5f, -0.5f);
+        mob.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+        var hits = s.HitsLeft;
+        Hold(s.Script, "S D");
+        s.Frames(20);
+        Assert.Equal((0, 0), s.Asked);
+        Assert.Equal(hits, s.HitsLeft);
+        // Without the creature the same keys dig down.
+        s.Game.Scene.Destroy(mob);
+        s.Frames(20);
+        Assert.Equal((4, 1), s.Asked);
+    }
+
+    [Fact]
+    public void StepMovesTowardTheSideWallsAreRefused()
+    {
+        using var s = new ControlsScene();
+        s.PlaceAt(1, 0);
+        s.Script.Press(KeyCode.A);
+        s.Frames(3);
+        Assert.Equal((0, 0), s.Asked);
+        s.Script.Release(KeyCode.A);
+        s.PlaceAt(7, 0);
+        s.Script.Press(KeyCode.D);
+        s.Frames(3);
+        Assert.Equal((0, 0), s.Asked);
+        Assert.False(s.Player.moving);
+    }
+
+    [Theory]
+    [InlineData("dead")]
+    [InlineData("window")]
+    public void NothingIsTakenWhileDeadOrWithAWindowOpen(string gate)
+    {
+        using var s = new ControlsScene();
+        if (gate == "dead") s.Player.Dead = true;
+        else s.Game.Get<UIManager>("UI Manager").ShowPanelSmelting();
+        var hits = s.HitsLeft;
+        s.Script.Press(KeyCode.S);
+        s.HoldPointer(ControlsScene.Front(4, 1), 20);
+        Assert.Equal(hits, s.HitsLeft);
+        Assert.Equal((0, 0), s.Asked);
+    }
+
+    [Fact]
+    public void TheKeyThatStartsTheDescentDigsOnlyOnceTheDescentHasBegun()
+    {
+        using var s = new ControlsScene(start: false);
+        var hits = s.HitsLeft;
+        s.Script.Press(KeyCode.S);
+        s.Frames(5);
+        Assert.False(GameManager.Instance!.GameStarted);
+        Assert.Equal((0, 0), s.Asked);
+        s.Frames(5);
+        Assert.True(GameManager.Instance.GameStarted);
+        Assert.Equal((4, 1), s.Asked);
+        Assert.Equal(hits - 1, s.HitsLeft);
+    }
+
+    [Theory]
+    [InlineData("key", 36, 3)]
+    [InlineData("key", 15, 1)]
+    [InlineData("key", 17, 2)]
+    [InlineData("tap", 36, 2)]
+    [InlineData("tap", 19, 1)]
+    [InlineData("tap", 20, 2)]
+    public void HeldInputDigsNoFasterThanItsGate(string how, int frames, int hits)
+    {
+        // Diamond takes ten hits, so every accepted input lands one.
+        using var s = new ControlsScene();
+        s.SetCell(4, 1, Block.Diamond);
+        var before = s.HitsLeft;
+        if (how == "key")
+        {
+            s.Script.Press(KeyCode.S);
+            s.Frames(frames);
+        }
+        else
+        {
+            s.Script.MovePointer(s.Pixel(ControlsScene.Front(4, 1)));
+            s.Script.PointerDown();
+            s.Frames(frames);
+        }
+        Assert.Equal(hits, before - s.HitsLeft);
+        Assert.Equal((byte)Block.Diamond, s.Levels.GetBlockAt(4, 1));
+    }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(4, 5)]
+    [InlineData(4, 12)]
+    public void ATapAnywhereBelowThePlayerInItsColumnMeansTheCellJustBelow(int x, int row)
+    {
+        using var s = new ControlsScene();
+        s.HoldPointer(ControlsScene.Front(x, row), 2);
+        Assert.Equal((4, 1), s.Asked);
+    }
+
+    [Fact]
+    public void ATapOnABlockElsewhereAsksForThatBlockWhicheverFaceTheRayMeets()
+    {
+        using var s = new ControlsScene();
+        s.HoldPointer(ControlsScene.Front(6, 3), 2);
+        Assert.Equal((6, 3), s.Asked);
+        s.Frames(40);
+        // The top of the grass beside the start: the ray meets the top face, on the border with the open row above.
+        s.HoldPointer(new Vector3(7.5f, SurfaceY, -0.5f), 2);
+        Assert.Equal((7, 1), s.Asked);
+    }
+
+    private const float SurfaceY = 9f;
+
+    [Theory]
+    // Player's column, station tag, whether a window would open (nothing yet) or the player walks to the cell asked.
+    [InlineData(3, "Smelting", -1)]
+    [InlineData(3, "Skins", -1)]
+    [InlineData(6, "Shop", -1)]
+    [InlineData(6, "Smelting", 3)]
+    [InlineData(7, "Skins", 2)]
+    [InlineData(1, "Crafting", 5)]
+    [InlineData(1, "Shop", 6)]
+    [InlineData(7, "Start Zone", 4)]
+    [InlineData(4, "Start Zone", -1)]
+    public void AStationTappedFromBesideItIsLeftToItsWindowAndFromFartherIsWalkedTo(int column, string tag, int walkTo)
+    {
+        using var s = new ControlsScene();
+        s.PlaceAt(column, 0);
+        var station = s.Game.Scene.FindWithTag(tag)!;
+        var ui = s.Game.Get<UIManager>("UI Manager");
+        s.HoldPointer(station.Transform.Position + new Vector3(0f, 0.1f, -0.2f), 2);
+        // The player's own cell asked for is the start zone tapped where the player stands.
+        var expected = walkTo < 0 ? (tag == "Start Zone" ? (4, 0) : (0, 0)) : (walkTo, 0);
+        Assert.Equal(expected, s.Asked);
+        Assert.False(ui.WindowOpen);
+    }
+
+    [Fact]
+    public void HoldingSOnlyDigsAShaftPastRowFortyAsTheChunksBelowKeepComing()
+    {
+        using var s = new ControlsScene(g => g.Host.Prefs.SetInt("PickLevel", 10));
+        Assert.Equal(95, s.HitsLeft);
+        s.Script.Press(KeyCode.S);
+        s.Game.Host.RunUntil(() => PlayerController.RowOf(s.Player.Transform.Position.Y) > 40 || s.Player.Dead, 8000);
+        Assert.False(s.Player.Dead, $"the pick gave out at row {PlayerController.RowOf(s.Player.Transform.Position.Y)}");
+        Assert.Equal(4, (int)MathF.Floor(s.Player.Transform.Position.X));
+        Assert.True(s.Game.Scene.FindAllWithTag("Chunk").Count >= 5);
+    }
+}
