@@ -1,11 +1,10 @@
 using System.Numerics;
-using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
 
 namespace Deepshaft.Scenes;
 
-/// <summary>"Game Manager", "Player" and the record marker in the rock.</summary>
+/// <summary>"Game Manager" and the record marker in the rock ("Player" comes from <see cref="PlayerSceneBuilder"/>).</summary>
 public static class FlowSceneBuilder
 {
     public static void Build(Scene scene)
@@ -13,11 +12,6 @@ public static class FlowSceneBuilder
         // The world builder may already have made the manager to hand it the biome materials.
         var managerObject = scene.FindIncludingInactive("Game Manager") ?? scene.Create("Game Manager");
         var manager = managerObject.GetComponent<GameManager>() ?? managerObject.AddComponent<GameManager>();
-
-        var player = scene.Create("Player");
-        player.Tag = "Player";
-        player.Transform.Position = WorldSceneBuilder.PlayerStart;
-        player.AddComponent<PlayerController>();
 
         manager.recordMarker = RecordMarker(scene);
     }

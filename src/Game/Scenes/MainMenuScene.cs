@@ -14,6 +14,7 @@ public static class MainMenuScene
     {
         SoundSceneBuilder.Build(scene);
         WorldSceneBuilder.Build(scene);
+        PlayerSceneBuilder.Build(scene);
         FlowSceneBuilder.Build(scene);
         EconomySceneBuilder.Build(scene);
         ScreensSceneBuilder.Build(scene);

@@ -1,0 +1,22 @@
+using System.Globalization;
+using Deepshaft.Engine;
+
+namespace Deepshaft.Content.Models;
+
+/// <summary>The miner's skins, "Skins/Skin 0" to "Skins/Skin 31".</summary>
+public static class ModelAssets
+{
+    public static string SkinPath(int n) => "Skins/Skin " + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Registers every skin that is not registered yet (another catalogue may already have).</summary>
+    public static void Register(AssetRegistry assets)
+    {
+        for (var n = 0; n < SkinPainter.Count; n++)
+        {
+            var path = SkinPath(n);
+            if (assets.Has(path)) continue;
+            var skin = n;
+            assets.Register(path, () => SkinPainter.Paint(skin));
+        }
+    }
+}

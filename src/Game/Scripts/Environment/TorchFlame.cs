@@ -1,0 +1,34 @@
+using System.Numerics;
+using Deepshaft.Engine;
+
+namespace Deepshaft.Environment;
+
+/// <summary>Makes a torch's flame dance and its halo breathe. Each torch keeps its own rhythm, taken from where it hangs.</summary>
+public sealed class TorchFlame : Component
+{
+    public Transform? Flame;
+    public Transform? Glow;
+
+    private float time;
+    private float phase;
+    private Vector3 flameScale = Vector3.One;
+    private Vector3 glowScale = Vector3.One;
+
+    protected override void OnFirstFrame()
+    {
+        if (Flame != null) flameScale = Flame.LocalScale;
+        if (Glow != null) glowScale = Glow.LocalScale;
+        // From the position, not the game's random numbers, so torches never shift what the world draws.
+        var p = Transform.Position;
+        phase = MathF.Abs(MathF.Sin(p.X * 12.9898f + p.Y * 78.233f) * 43758.547f) % MathF.Tau;
+    }
+
+    protected override void OnFrame()
+    {
+        time += Time.DeltaTime;
+        var t = time + phase;
+        var flicker = 0.11f * MathF.Sin(t * 17.3f) + 0.07f * MathF.Sin(t * 29.1f + 1.3f) + 0.05f * MathF.Sin(t * 6.7f + 2.1f);
+        if (Flame != null) Flame.LocalScale = new Vector3(flameScale.X * (1f - flicker * 0.5f), flameScale.Y * (1f + flicker), flameScale.Z * (1f - flicker * 0.5f));
+        if (Glow != null) Glow.LocalScale = glowScale * (1f + flicker * 0.35f);
+    }
+}
