@@ -13,6 +13,7 @@ public static class GameScenes
     {
         ContentCatalog.Register(host.Assets);
         if (options != null) _ = ContentCatalog.Preload(host.Assets);
+        host.AddScene(SplashScene.Name, SplashScene.Build);
         host.AddScene(MainMenu, MainMenuScene.Build);
     }
 }

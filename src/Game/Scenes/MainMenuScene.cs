@@ -12,6 +12,7 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
+        SplashScene.Logger(scene);
         SoundSceneBuilder.Build(scene);
         WorldSceneBuilder.Build(scene);
         PlayerSceneBuilder.Build(scene);

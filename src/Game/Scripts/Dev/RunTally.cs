@@ -1,0 +1,60 @@
+using System.Globalization;
+using Deepshaft.Controls;
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+
+namespace Deepshaft.Dev;
+
+/// <summary>What a whole run played, across every descent and scene load: the summary line's game facts.</summary>
+public sealed class RunTally
+{
+    /// <summary>The deepest world row the player reached.</summary>
+    public int Depth { get; internal set; }
+
+    /// <summary>Descents begun.</summary>
+    public int Descents { get; internal set; }
+
+    /// <summary>Pickaxe hits landed.</summary>
+    public int Hits { get; internal set; }
+
+    public IEnumerable<(string Key, string Value)> Facts()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        yield return ("depth", Depth.ToString(inv));
+        yield return ("descents", Descents.ToString(inv));
+        yield return ("hits", Hits.ToString(inv));
+    }
+
+    /// <summary>Puts a watcher into the scene that feeds this tally.</summary>
+    public void Watch(Scene scene) => scene.Create("Run Tally").AddComponent<RunTallyWatch>().Tally = this;
+}
+
+/// <summary>Feeds a <see cref="RunTally"/> from one scene: the descent's start, the hits it spends, the rows it reaches.</summary>
+public sealed class RunTallyWatch : Component
+{
+    public RunTally? Tally;
+
+    private bool counted;
+    private int lastHits = -1;
+
+    protected override void OnFrame()
+    {
+        var game = GameManager.Instance;
+        var player = PlayerController.Instance;
+        if (Tally == null || game == null || player == null) return;
+        if (!game.GameStarted)
+        {
+            lastHits = game.HitsLeft;
+            return;
+        }
+        if (!counted)
+        {
+            counted = true;
+            Tally.Descents++;
+        }
+        // A continue tops the hits up; only a fall in the count is a hit.
+        if (game.HitsLeft < lastHits) Tally.Hits += lastHits - game.HitsLeft;
+        lastHits = game.HitsLeft;
+        if (!player.Dead) Tally.Depth = Math.Max(Tally.Depth, PlayerController.RowOf(player.Transform.Position.Y));
+    }
+}
