@@ -15,5 +15,6 @@ public static class GameScenes
         if (options != null) _ = ContentCatalog.Preload(host.Assets);
         host.AddScene(SplashScene.Name, SplashScene.Build);
         host.AddScene(MainMenu, MainMenuScene.Build);
+        host.AddScene(WorldLightScene.Name, WorldLightScene.Build);
     }
 }
