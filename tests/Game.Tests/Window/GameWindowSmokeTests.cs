@@ -15,12 +15,13 @@ public sealed class GameWindowSmokeTests : IDisposable
     {
         var shot = Path.Combine(temp, "shots", "frame.png");
         var run = WindowEnvironment.RunDll(WindowEnvironment.GameDll,
-            ["--frames", "60", "--seed", "1", "--fixed-step", "--data-dir", Path.Combine(temp, "data"), "--screenshot", shot],
+            ["--frames", "60", "--seed", "1", "--fixed-step", "--data-dir", Path.Combine(temp, "data"), "--screenshot", shot, "--scene", "Main Menu"],
             new Dictionary<string, string> { ["HOME"] = temp, ["XDG_DATA_HOME"] = Path.Combine(temp, "xdg") });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal("60", run.Fact("frames"));
         Assert.True(File.Exists(shot), "No screenshot at " + shot + "\n" + run);
         var colours = new Screenshot(shot).DistinctColours();
-        Assert.True(colours > 1, $"The frame is one flat colour: the world was not drawn.\n{run}");
+        // Pixel art under point filtering: a frame of the world has well over a hundred colours, a blank one a handful.
+        Assert.True(colours > 100, $"The frame has only {colours} colours: the world was not drawn.\n{run}");
     }
 }
