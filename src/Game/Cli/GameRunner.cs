@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Deepshaft.Dev;
 using Deepshaft.Engine;
 using Deepshaft.Scenes;
 
@@ -22,6 +23,9 @@ public static class GameRunner
             }
             backend = window;
         }
+        // The bot's hands replace the devices' input; its brain joins each scene as it loads.
+        var hands = options.Autoplay ? new BotInput() : null;
+        if (hands != null) backend = new AutoplayBackend(backend, hands);
 
         using var host = new GameHost(backend, new HostOptions
         {
@@ -35,6 +39,13 @@ public static class GameRunner
             Console.Error.WriteLine($"deepshaft: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.SceneNames)}.");
             return 2;
         }
+        var tally = new RunTally();
+        RunSummary.GameFacts = _ => tally.Facts();
+        host.SceneLoaded += scene =>
+        {
+            tally.Watch(scene);
+            if (hands != null) scene.Create("Autoplay Bot").AddComponent<AutoplayBot>().Hands = hands;
+        };
         host.LoadSceneNow(options.Scene ?? host.SceneNames[0]);
 
         var watch = Stopwatch.StartNew();
