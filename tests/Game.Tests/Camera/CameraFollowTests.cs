@@ -21,6 +21,8 @@ public class CameraFollowTests
         game.Frames(1);
         game.RunUntilPanned();
         GameManager.Instance!.GameStarted = true;
+        // The tests move the player by hand, not through its body.
+        if (game.Scene.Find("Player")!.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         return game;
     }
 
@@ -31,7 +33,7 @@ public class CameraFollowTests
         var startY = Rig(game).Position.Y;
         Assert.Equal(WorldSceneBuilder.DesiredStartY - CameraSceneBuilder.PanRise, startY);
         game.Seconds(1);
-        Assert.Equal(startY + 5f, Rig(game).Position.Y, 2);
+        Assert.Equal(startY + 5f, Rig(game).Position.Y, 0.01f);
         Assert.False(Follow(game).doneInitialPan);
         game.Seconds(1.5);
         Assert.True(Follow(game).doneInitialPan);
@@ -85,7 +87,7 @@ public class CameraFollowTests
         var p = Player(game);
         p.Position = p.Position with { X = playerX };
         game.Seconds(3);
-        Assert.Equal(goalX, Rig(game).Position.X, 2);
+        Assert.Equal(goalX, Rig(game).Position.X, 0.01f);
     }
 
     [Fact]
@@ -93,15 +95,17 @@ public class CameraFollowTests
     {
         using var game = Started();
         var follow = Follow(game);
-        var over = Rig(game).Position.Y - Player(game).Position.Y;
+        // The height over the player that the rig had at the end of the pan.
+        var over = WorldSceneBuilder.DesiredStartY - WorldSceneBuilder.PlayerStart.Y;
+        Assert.Equal(-over, follow.distance.Y, 4);
         Player(game).Position += new Vector3(0f, -20f, 0f);
         game.Seconds(3);
-        Assert.Equal(Player(game).Position.Y + over, Rig(game).Position.Y, 2);
+        Assert.Equal(Player(game).Position.Y + over, Rig(game).Position.Y, 0.01f);
         follow.Zoom = true;
         follow.OtherTarget = new Vector3(3f, 50f, 0f);
         follow.timeOffsetAmount = 1f;
         game.Seconds(3);
-        Assert.Equal(Player(game).Position.Y + over + 1f, Rig(game).Position.Y, 2);
+        Assert.Equal(Player(game).Position.Y + over + 1f, Rig(game).Position.Y, 0.01f);
         Assert.Equal(0f, Rig(game).Position.Z);
     }
 

@@ -29,11 +29,13 @@ internal sealed class ControlsScene : IDisposable
 
     public void Frames(int n) => Game.Frames(n);
 
-    /// <summary>Stands the player in the middle of a cell (column, world row).</summary>
+    /// <summary>Stands the player in the middle of a cell (column, world row) and lets its body come to rest.</summary>
     public void PlaceAt(int x, int row)
     {
         Player.Transform.Position = new Vector3(x + 0.5f, Level.LEVEL_SIZE - row + 0.5f, -0.5f);
         Frames(1);
+        var body = Player.GetComponent<Rigidbody>();
+        Game.Host.RunUntil(() => body == null || body.Velocity.Length() < PlayerController.RestSpeed, 120);
     }
 
     public void SetCell(int x, int row, Block kind)

@@ -42,7 +42,9 @@ public class PlayerInputTests
         Hold(s.Script, held);
         s.Frames(2);
         Assert.Equal((x, row), s.Asked);
-        Assert.Equal(new Vector3(x + 0.5f, Level.LEVEL_SIZE - row + 0.5f, -0.5f), s.Player.clickPoint);
+        // The target is the player's position one cell over, wherever the player stands in its cell.
+        var at = s.Player.clickPoint;
+        Assert.Equal((x, row), ((int)MathF.Floor(at.X), PlayerController.RowOf(at.Y)));
     }
 
     [Fact]
