@@ -67,6 +67,30 @@ public class GameManagerWorldTests
     }
 
     [Fact]
+    public void SetBiome_tells_the_weather()
+    {
+        // Biome 4 never has weather and biome 1 snows three times in four: over many descents
+        // snow must start at least once for biome 1 and never for biome 4.
+        int snowed1 = 0, snowed4 = 0;
+        for (int seed = 0; seed < 12; seed++)
+        {
+            foreach (var biome in new[] { 1, 4 })
+            {
+                using var world = new WorldHost(seed, s =>
+                {
+                    var weather = s.Create("Weather").AddComponent<Deepshaft.Environment.WeatherManager>();
+                    weather.particleSnow = s.Create("Snow").AddComponent<ParticleSystem>();
+                    weather.particleSnow.PlayOnAwake = false;
+                });
+                GameManager.Instance!.SetBiome(biome);
+                if (Deepshaft.Environment.WeatherManager.Instance!.particleSnow!.IsPlaying) { if (biome == 1) snowed1++; else snowed4++; }
+            }
+        }
+        Assert.True(snowed1 > 0);
+        Assert.Equal(0, snowed4);
+    }
+
+    [Fact]
     public void The_scene_draws_every_chunk_with_the_biome_material()
     {
         using var world = new WorldHost(7, s => s.Find("Game Manager")!.GetComponent<GameManager>()!.overrideBiome = 5);

@@ -1,4 +1,5 @@
 using Deepshaft.Engine;
+using Deepshaft.Environment;
 
 namespace Deepshaft.Gameplay;
 
@@ -59,11 +60,8 @@ public partial class GameManager
     {
         ApplyTexture(chunkMaterial, "Spritesheets/Biome " + biomeNo);
         ApplyTexture(backgroundMaterial, "Backgrounds/Biome " + biomeNo);
-        OnBiomeSet(biomeNo);
+        WeatherManager.Instance?.SetWeather(biomeNo);
     }
-
-    /// <summary>Where the weather hears of the biome.</summary>
-    partial void OnBiomeSet(int biomeNo);
 
     private void ApplyTexture(Material? material, string path)
     {
