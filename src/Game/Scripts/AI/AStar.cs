@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Deepshaft.Gameplay;
 
 namespace Deepshaft.AI;
@@ -9,8 +10,11 @@ namespace Deepshaft.AI;
 /// </summary>
 public sealed class AStar
 {
-    /// <summary>The search gives up after expanding this many cells.</summary>
+    /// <summary>The search gives up after expanding this many cells; a full window has only 162.</summary>
     public const int MaxIterations = 1000;
+
+    /// <summary>The expansions allowed to this search (<see cref="MaxIterations"/> unless changed).</summary>
+    public int IterationCap = MaxIterations;
 
     public List<Cell> Cells = new();
     public List<Cell> OpenedCells = new();
@@ -97,7 +101,7 @@ public sealed class AStar
         if (Start == null || End == null) return false;
         OpenedCells.HeapPush(Start);
         var iterations = 0;
-        while (OpenedCells.Count > 0 && iterations < MaxIterations)
+        while (OpenedCells.Count > 0 && iterations < IterationCap)
         {
             var current = OpenedCells.HeapPop();
             Closed.Add(current);
@@ -108,14 +112,22 @@ public sealed class AStar
             {
                 var n = neighbours[i];
                 var g = current.G + (int)GetDistanceBetween(current, n);
-                if (!n.Reachable || Closed.Contains(n)) continue;
-                var open = OpenedCells.Contains(n);
+                if (!n.Reachable || Holds(Closed, n)) continue;
+                var open = Holds(OpenedCells, n);
                 if (open && g >= n.G) continue;
                 n.Parent = current;
                 n.G = g;
                 if (!open) OpenedCells.Add(n);
             }
         }
+        return false;
+    }
+
+    // Membership means the very same cell object; the lists are short enough to scan.
+    private static bool Holds(List<Cell> list, Cell cell)
+    {
+        foreach (var c in CollectionsMarshal.AsSpan(list))
+            if (ReferenceEquals(c, cell)) return true;
         return false;
     }
 
