@@ -47,6 +47,39 @@ public class PlayerInputTests
         Assert.Equal((x, row), ((int)MathF.Floor(at.X), PlayerController.RowOf(at.Y)));
     }
 
+    [Theory]
+    [InlineData("D", 90f)]
+    [InlineData("A", -90f)]
+    [InlineData("S", 180f)]
+    [InlineData("W", 0f)]
+    [InlineData("A S", 180f)]
+    public void TheModelTurnsToTheDirectionOfTheStep(string held, float yaw)
+    {
+        using var s = new ControlsScene();
+        Hold(s.Script, held);
+        s.Frames(2);
+        var turned = Euler.ToAngles(s.Player.Model!.Transform.LocalRotation).Y;
+        Assert.Equal(0f, MathF.IEEERemainder(turned - yaw, 360f), 1);
+    }
+
+    [Fact]
+    public void AWalkCycleStillPlayingAfterTheWalkFinishesItsStrideAndStops()
+    {
+        using var s = new ControlsScene();
+        s.Script.Press(KeyCode.D);
+        s.Frames(3);
+        s.Script.Release(KeyCode.D);
+        var walk = s.Player.ModelAnimation!.GetState("Walk")!;
+        Assert.True(walk.Enabled);
+        Assert.Equal(WrapMode.Loop, walk.WrapMode);
+        s.Game.Host.RunUntil(() => !s.Player.moving, 300);
+        s.Frames(2);
+        Assert.Equal(WrapMode.Once, walk.WrapMode);
+        Assert.InRange(walk.Time, 0f, walk.Length);
+        s.Game.Seconds(walk.Length + 0.1);
+        Assert.False(walk.Enabled && walk.Weight > 0.5f, walk.ToString());
+    }
+
     [Fact]
     public void AStepUpFromTheSurfaceAimsAboveItAndDigsNothing()
     {
