@@ -22,5 +22,7 @@ public static class MainMenuScene
         CameraSceneBuilder.Build(scene);
         ControlsSceneBuilder.Build(scene);
         StationsSceneBuilder.Build(scene);
+        CreaturesSceneBuilder.Build(scene);
+        EffectsSceneBuilder.Build(scene);
     }
 }

@@ -16,7 +16,8 @@ public class CameraFollowTests
     /// <summary>The scene after its pan, with the descent begun.</summary>
     private static GameScene Started(Action<GameScene>? beforeFirstFrame = null)
     {
-        var game = GameScene.Start();
+        // The player's attack zoom would undo the zoom these tests set by hand.
+        var game = GameScene.Start(g => g.Host.Prefs.SetInt("AttackZoom", 1));
         beforeFirstFrame?.Invoke(game);
         game.Frames(1);
         game.RunUntilPanned();

@@ -40,6 +40,7 @@ public sealed partial class PlayerController : Component
         // Until then the player hangs where the scene put it, so the world below can settle first.
         Invoke(nameof(EnableGravity), GravityDelay);
         SetUpKeys();
+        StartCombat();
     }
 
     /// <summary>

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Deepshaft.AI;
+using Deepshaft.Content.Audio;
+using Deepshaft.Controls;
+using Deepshaft.Engine;
+using Deepshaft.Environment;
+using Deepshaft.Gameplay;
+using Deepshaft.Scenes.Ui;
+using static Deepshaft.Scenes.Ui.UiKit;
+
+namespace Deepshaft.Scenes;
+
+/// <summary>
+/// The effects of digging and fighting: the creatures' death puff
+/// "Particle Mob Death", the blast "Particles/Explosion Particle" (a registered template), rain
+/// and snow under the "Weather Manager", the health bar on the game screen, the player's dust,
+/// sparks and dig sounds and its hold on the camera rig, the drop's arrival sound, and the scenery of the field.
+/// Runs after the world, the player, the screens and the camera rig exist.
+/// </summary>
+public static class EffectsSceneBuilder
+{
+    /// <summary>The effects the player's model carries in front of it.</summary>
+    public const string DustName = "Particle Dust", SparksName = "Particle Sparks";
+    public const string WeatherName = "Weather Manager";
+
+    /// <summary>A drop closes this share of the way to the player per second (a fast, eased flight).</summary>
+    public const float DropSpeed = 7f;
+
+    public static void Build(Scene scene)
+    {
+        var assets = scene.Host.Assets;
+        var puff = new Material(Shader.Transparent, EffectTextures.SoftDot("Puff", 0.15f), "Puff");
+        var spark = new Material(Shader.Transparent, EffectTextures.SoftDot("Spark", 0.55f), "Spark");
+        var streak = new Material(Shader.Transparent, EffectTextures.Streak("Rain Streak"), "Rain Streak");
+
+        assets.Register<SceneObject>(PlayerController.ExplosionParticlePath, () => ExplosionTemplate(puff, spark));
+        BuildDeathPuff(scene, puff, spark);
+        BuildWeather(scene, puff, streak);
+
+        var player = scene.Find("Player")?.GetComponent<PlayerController>();
+        if (player != null) EquipPlayer(scene, player, assets);
+        BuildHealthBar(scene, player);
+        DressWorld(scene, assets);
+    }
+
+    private static ParticleSystem Particles(SceneObject o, Material? material)
+    {
+        var p = o.AddComponent<ParticleSystem>();
+        p.Material = material;
+        p.Looping = false;
+        p.PlayOnAwake = false;
+        p.RateOverTime = 0f;
+        p.Shape = ParticleShape.Sphere;
+        return p;
+    }
+
+    /// <summary>The blast: a flash, a ball of fire, rock chips and smoke rolling up; it removes itself once spent.</summary>
+    private static SceneObject ExplosionTemplate(Material puff, Material spark)
+    {
+        var root = SceneObject.Template("Explosion Particle");
+        var fire = Particles(root, puff);
+        fire.PlayOnAwake = true;
+        fire.Duration = 0.2f;
+        fire.BurstCount = 70;
+        fire.ShapeRadius = 0.35f;
+        fire.StartSpeed = new MinMax(1.5f, 5f);
+        fire.StartLifetime = new MinMax(0.25f, 0.65f);
+        fire.StartSize = new MinMax(0.25f, 0.55f);
+        fire.StartColor = new Color(1f, 0.95f, 0.55f);
+        fire.StartColorMax = new Color(1f, 0.45f, 0.1f);
+        fire.EndTint = new Color(0.6f, 0.15f, 0.05f, 0f);
+        fire.EndSizeFactor = 1.8f;
+        fire.Drag = 3.5f;
+        fire.MaxParticles = 200;
+
+        var flash = Particles(root.AddChild("Flash"), spark);
+        flash.PlayOnAwake = true;
+        flash.Duration = 0.1f;
+        flash.BurstCount = 3;
+        flash.ShapeRadius = 0.05f;
+        flash.StartSpeed = 0f;
+        flash.StartLifetime = new MinMax(0.12f, 0.18f);
+        flash.StartSize = new MinMax(1.8f, 2.4f);
+        flash.StartColor = new Color(1f, 0.97f, 0.8f, 0.9f);
+        flash.EndTint = new Color(1f, 0.6f, 0.2f, 0f);
+
+        var chips = Particles(root.AddChild("Chips"), null);
+        chips.PlayOnAwake = true;
+        chips.Duration = 0.2f;
+        chips.BurstCount = 26;
+        chips.ShapeRadius = 0.3f;
+        chips.StartSpeed = new MinMax(3f, 7f);
+        chips.StartLifetime = new MinMax(0.5f, 0.9f);
+        chips.StartSize = new MinMax(0.05f, 0.12f);
+        chips.StartColor = new Color(0.35f, 0.28f, 0.22f);
+        chips.StartColorMax = new Color(0.55f, 0.5f, 0.45f);
+        chips.GravityModifier = 1.2f;
+        chips.Drag = 0.8f;
+        chips.RandomRotation = true;
+
+        var smoke = Particles(root.AddChild("Smoke"), puff);
+        smoke.PlayOnAwake = true;
+        smoke.Duration = 0.3f;
+        smoke.BurstCount = 30;
+        smoke.ShapeRadius = 0.5f;
+        smoke.StartSpeed = new MinMax(0.4f, 1.6f);
+        smoke.StartLifetime = new MinMax(0.8f, 1.5f);
+        smoke.StartSize = new MinMax(0.35f, 0.7f);
+        smoke.StartColor = new Color(0.3f, 0.28f, 0.27f, 0.75f);
+        smoke.StartColorMax = new Color(0.5f, 0.47f, 0.44f, 0.6f);
+        smoke.EndTint = new Color(1f, 1f, 1f, 0f);
+        smoke.EndSizeFactor = 2.4f;
+        smoke.GravityModifier = -0.08f;
+        smoke.Drag = 1.5f;
+
+        root.AddComponent<ParticleAutoDestroy>().Duration = 1.6f;
+        return root;
+    }
+
+    /// <summary>The puff a creature leaves when it dies; moved to the body and played by the creature.</summary>
+    private static void BuildDeathPuff(Scene scene, Material puff, Material spark)
+    {
+        var o = scene.Create(Mob.DeathParticleName);
+        var dust = Particles(o, puff);
+        dust.BurstCount = 28;
+        dust.ShapeRadius = 0.25f;
+        dust.StartSpeed = new MinMax(0.4f, 1.4f);
+        dust.StartLifetime = new MinMax(0.5f, 0.9f);
+        dust.StartSize = new MinMax(0.12f, 0.26f);
+        dust.StartColor = new Color(0.55f, 0.5f, 0.58f, 0.85f);
+        dust.StartColorMax = new Color(0.75f, 0.7f, 0.72f, 0.7f);
+        dust.EndTint = new Color(1f, 1f, 1f, 0f);
+        dust.EndSizeFactor = 1.8f;
+        dust.GravityModifier = -0.15f;
+        dust.Drag = 2.5f;
+        dust.Duration = 0.2f;
+
+        var motes = Particles(o.AddChild("Motes"), spark);
+        motes.BurstCount = 12;
+        motes.ShapeRadius = 0.2f;
+        motes.StartSpeed = new MinMax(0.6f, 1.8f);
+        motes.StartLifetime = new MinMax(0.4f, 0.8f);
+        motes.StartSize = new MinMax(0.04f, 0.08f);
+        motes.StartColor = new Color(1f, 0.95f, 0.7f);
+        motes.EndTint = new Color(1f, 0.7f, 0.3f, 0f);
+        motes.GravityModifier = -0.3f;
+        motes.Duration = 0.2f;
+    }
+
+    /// <summary>Rain and snow fall from above the surface into the view, over the field and the shaft.</summary>
+    private static void BuildWeather(Scene scene, Material puff, Material streak)
+    {
+        var o = scene.Create(WeatherName);
+        var weather = o.AddComponent<WeatherManager>();
+
+        var rainObject = scene.Create("Particle Rain", o.Transform);
+        rainObject.Transform.Position = new Vector3(4.5f, 17f, 1.5f);
+        // The system sends its particles along its own +z: turned to point straight down.
+        rainObject.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var rain = rainObject.AddComponent<ParticleSystem>();
+        rain.Material = streak;
+        rain.PlayOnAwake = false;
+        rain.Looping = true;
+        rain.Duration = 1f;
+        rain.RateOverTime = 420f;
+        rain.MaxParticles = 900;
+        rain.Shape = ParticleShape.Box;
+        rain.ShapeBoxSize = new Vector3(30f, 10f, 14f);
+        rain.StartSpeed = new MinMax(13f, 16f);
+        rain.StartLifetime = new MinMax(0.35f, 0.9f);
+        rain.StartSize = new MinMax(0.22f, 0.32f);
+        rain.StartColor = new Color(0.7f, 0.8f, 0.95f, 0.55f);
+        rain.EndTint = new Color(1f, 1f, 1f, 0.2f);
+        weather.particleRain = rain;
+
+        var snowObject = scene.Create("Particle Snow", o.Transform);
+        snowObject.Transform.Position = new Vector3(4.5f, 17f, 1.5f);
+        snowObject.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var snow = snowObject.AddComponent<ParticleSystem>();
+        snow.Material = puff;
+        snow.PlayOnAwake = false;
+        snow.Looping = true;
+        snow.Duration = 1f;
+        snow.RateOverTime = 90f;
+        snow.MaxParticles = 1200;
+        snow.Shape = ParticleShape.Box;
+        snow.ShapeBoxSize = new Vector3(30f, 10f, 14f);
+        snow.ConeAngle = 0f;
+        snow.StartSpeed = new MinMax(0.7f, 1.3f);
+        snow.StartLifetime = new MinMax(4f, 11f);
+        snow.StartSize = new MinMax(0.07f, 0.14f);
+        snow.StartColor = new Color(1f, 1f, 1f, 0.95f);
+        snow.EndTint = new Color(1f, 1f, 1f, 0f);
+        weather.particleSnow = snow;
+    }
+
+    /// <summary>The player's dig dust and sparks (carried by its model), dig sounds, and its hold on the camera rig.</summary>
+    private static void EquipPlayer(Scene scene, PlayerController player, AssetRegistry assets)
+    {
+        var model = player.Model?.Transform;
+        player.particleDust ??= model?.Find(DustName)?.SceneObject.GetComponent<ParticleSystem>();
+        player.particleSparks ??= model?.Find(SparksName)?.SceneObject.GetComponent<ParticleSystem>();
+
+        var clips = new List<AudioClip?>();
+        foreach (var path in SoundAssets.DigClips) clips.Add(assets.Load<AudioClip>(path));
+        player.AudioClips = [.. clips];
+        if (player.GetComponent<AudioSource>() == null) player.SceneObject.AddComponent<AudioSource>().Volume = 0.8f;
+
+        player.cameraContainer ??= scene.Find("Camera Container");
+        player.cam ??= Camera.Main(scene);
+    }
+
+    /// <summary>A red bar under the hits counter; the player fills it and shows it on the first damage or heal.</summary>
+    private static void BuildHealthBar(Scene scene, PlayerController? player)
+    {
+        var hud = scene.FindIncludingInactive("Panel Game HUD");
+        if (hud == null) return;
+        var frame = Rect(hud.Transform, "Health Bar", TopLeft, new Vector2(24, -120), new Vector2(240, 40));
+        var container = Fill(frame, Amber);
+        var inner = Layer(frame.Transform, "Health Bar Back");
+        inner.GetComponent<RectTransform>()!.Stretch(3);
+        Fill(inner, new Color(0.18f, 0.04f, 0.04f, 0.92f));
+        var fillObject = Layer(inner.Transform, "Health Bar Fill");
+        fillObject.GetComponent<RectTransform>()!.Stretch(2);
+        var fill = Fill(fillObject, new Color(0.86f, 0.16f, 0.12f));
+        fill.FillMethod = FillMethod.Horizontal;
+        var caption = Label(frame.Transform, "Label Health", "HEALTH", 18, Centre, Vector2.Zero, new Vector2(230, 30), Ink);
+        caption.RaycastTarget = false;
+        caption.OutlineColor = Shadow;
+        caption.OutlineWidth = 2;
+        if (player == null) return;
+        player.healthBarContainer = container;
+        player.healthBar = fill;
+    }
+
+    /// <summary>The drop's arrival sound and flight speed, and the field's scenery on the first chunk.</summary>
+    private static void DressWorld(Scene scene, AssetRegistry assets)
+    {
+        var levels = scene.Find("Level Manager")?.GetComponent<LevelManager>();
+        if (levels == null) return;
+        foreach (var template in new[] { levels.ChunkTemplate, levels.FirstChunkTemplate })
+        {
+            var drop = template?.GetComponent<Rendering.Chunk>()?.DropTemplate;
+            if (drop == null || drop.GetComponent<AudioSource>() != null) continue;
+            var sound = drop.AddComponent<AudioSource>();
+            sound.Clip = assets.Load<AudioClip>(SoundAssets.Drop);
+            sound.Volume = 0.6f;
+            if (drop.GetComponent<Drop>() is { } d) d.speed = DropSpeed;
+        }
+        if (levels.FirstChunkTemplate is { } first && first.Transform.Find("Surface Props") == null) SurfaceProps.Add(first);
+    }
+}
