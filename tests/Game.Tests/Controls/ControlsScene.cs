@@ -15,7 +15,7 @@ internal sealed class ControlsScene : IDisposable
         Game = GameScene.Start(arrange, seed);
         Game.Frames(2);
         Game.RunUntilPanned();
-        if (start) GameManager.Instance!.GameStarted = true;
+        if (start) GameManager.Instance!.BeginGame();
     }
 
     public GameScene Game { get; }

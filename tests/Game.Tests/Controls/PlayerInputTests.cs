@@ -130,11 +130,14 @@ public class PlayerInputTests
     [Theory]
     [InlineData("dead")]
     [InlineData("window")]
-    public void NothingIsTakenWhileDeadOrWithAWindowOpen(string gate)
+    [InlineData("paused")]
+    public void NothingIsTakenWhileDeadPausedOrWithAWindowOpen(string gate)
     {
         using var s = new ControlsScene();
+        var ui = s.Game.Get<UIManager>("UI Manager");
         if (gate == "dead") s.Player.Dead = true;
-        else s.Game.Get<UIManager>("UI Manager").ShowPanelSmelting();
+        else if (gate == "window") ui.ShowPanelSmelting();
+        else ui.TogglePause();
         var hits = s.HitsLeft;
         s.Script.Press(KeyCode.S);
         s.HoldPointer(ControlsScene.Front(4, 1), 20);

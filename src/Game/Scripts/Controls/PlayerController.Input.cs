@@ -162,6 +162,8 @@ public partial class PlayerController
     private void Tap(long sinceClick)
     {
         if (!Input.GetPointerButton(0) || moving || WindowOpen) return;
+        // A press on a button or panel is the screen's, not a tap on the world behind it.
+        if (EventSystem.Current(Scene) is { IsPointerOverUi: true }) return;
         if (BodySpeed >= RestSpeed || sinceClick <= TapGateMs) return;
         lastClick = Time.RealtimeMilliseconds;
         var camera = Engine.Camera.Main(Scene);

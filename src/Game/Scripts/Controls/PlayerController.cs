@@ -44,13 +44,14 @@ public sealed partial class PlayerController : Component
     }
 
     /// <summary>
-    /// Every frame, in this order: the gates (the descent has begun, the player lives), the walk
+    /// Every frame, in this order: the gates (the descent has begun and is not paused, the player lives), the walk
     /// clip winding down, the attack zoom, the chunk under the view, the direction held, the step
     /// move, the attack, the tap.
     /// </summary>
     protected override void OnFrame()
     {
-        if (gameManager == null || !gameManager.GameStarted || Dead) return;
+        // While paused the world stands still, and so does the miner: a key for the pause menu digs nothing.
+        if (gameManager == null || !gameManager.GameStarted || Dead || gameManager.Paused) return;
         LetWalkClipRunOut();
         AttackZoomUpkeep();
         var sinceClick = Time.RealtimeMilliseconds - lastClick;
