@@ -213,6 +213,17 @@ public class PlayerInputTests
 
     private const float SurfaceY = 9f;
 
+    [Fact]
+    public void APressOnTheGameScreensBoxIsNotATapOnTheWorldBehindIt()
+    {
+        using var s = new ControlsScene();
+        var box = s.Game.Scene.Find("Hits Box")!.GetComponent<RectTransform>()!.ScreenRect;
+        s.Script.MovePointer(new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f));
+        s.Script.PointerDown();
+        s.Frames(3);
+        Assert.Equal((0, 0), s.Asked);
+    }
+
     [Theory]
     // Player's column, station tag, whether a window would open (nothing yet) or the player walks to the cell asked.
     [InlineData(3, "Smelting", -1)]
