@@ -3,6 +3,7 @@ using Deepshaft.Content.Models;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
+using Deepshaft.Scenes.Ui;
 
 namespace Deepshaft.Scenes;
 
@@ -59,6 +60,37 @@ public static class PlayerSceneBuilder
 
         var gameManager = scene.FindIncludingInactive("Game Manager")?.GetComponent<GameManager>();
         if (gameManager != null) gameManager.modelRenderers = miner.SkinRenderers;
+    }
+
+    /// <summary>
+    /// The held tool on the game screen, under the hits counter: the pickaxe's or the sword's
+    /// picture, and with the sword its level. Called by the screens' builder with the game screen.
+    /// </summary>
+    public static void AddToolIcons(Scene scene, Transform hud)
+    {
+        var box = UiKit.Rect(hud, "Tool Box", UiKit.TopLeft, new Vector2(24, -120), new Vector2(84, 84));
+        UiKit.Fill(box, new Color(0.05f, 0.04f, 0.05f, 0.7f));
+        var pickaxe = Icon(box.Transform, "Image Pickaxe", ToolIconPainter.PaintPickaxe());
+        var sword = Icon(box.Transform, "Image Sword", ToolIconPainter.PaintSword());
+        var level = UiKit.Label(box.Transform, "Label Weapon Level", "0", 22, new Vector2(1f, 0f), new Vector2(-4, 2), new Vector2(40, 26), UiKit.Amber, TextAnchor.LowerRight);
+        level.OutlineColor = UiKit.Shadow;
+        sword.SceneObject.SetActive(false);
+        level.SceneObject.SetActive(false);
+
+        var player = scene.FindIncludingInactive("Player")?.GetComponent<PlayerController>();
+        if (player == null) return;
+        player.PickaxeIcon = pickaxe;
+        player.SwordIcon = sword;
+        player.LabelWeaponLevel = level;
+    }
+
+    private static Image Icon(Transform parent, string name, Texture picture)
+    {
+        var o = UiKit.Rect(parent, name, UiKit.Centre, Vector2.Zero, new Vector2(64, 64));
+        var image = o.AddComponent<Image>();
+        image.Sprite = new Sprite(picture);
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>The dust thrown up where a block breaks: a burst of earthy puffs that fall and fade.</summary>

@@ -74,6 +74,7 @@ public static class ScreensSceneBuilder
         hits.OutlineColor = Shadow;
         var manager = scene.Find("Game Manager")?.GetComponent<GameManager>();
         if (manager != null) manager.LabelHitsLeft = hits;
+        PlayerSceneBuilder.AddToolIcons(scene, panel.Transform);
         return panel;
     }
 

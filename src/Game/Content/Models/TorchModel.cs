@@ -37,8 +37,8 @@ public static class TorchModel
         halo.Layer = layer;
         halo.Transform.LocalPosition = new Vector3(0f, 0.23f, 0.06f);
         var light = halo.AddComponent<MeshRenderer>();
-        light.Mesh = MinerModel.Quad("Torch Glow", 1.5f);
-        light.SharedMaterial = new Material(Shader.Transparent, glow, "Torch Glow") { Color = new Color(1f, 0.62f, 0.25f, 0.45f), TwoSided = true };
+        light.Mesh = MinerModel.Quad("Torch Glow", 1.7f);
+        light.SharedMaterial = new Material(Shader.Transparent, glow, "Torch Glow") { Color = new Color(1f, 0.6f, 0.22f, 0.75f), TwoSided = true };
 
         var flicker = torch.AddComponent<TorchFlame>();
         flicker.Flame = flame.Transform;
