@@ -129,6 +129,27 @@ public class PlayerSceneTests
     }
 
     [Fact]
+    public void A_torch_flame_flickers_and_each_torch_keeps_its_own_rhythm()
+    {
+        using var game = GameScene.Start();
+        game.Frames(1);
+        var p = PlayerController.Instance!;
+        p.SpawnTorchAt(2, 5);
+        p.SpawnTorchAt(6, 5);
+        game.Frames(1);
+        var flames = game.Scene.Objects.Where(o => o.Name == "Flame" && !o.IsTemplate && o.Transform.Parent?.SceneObject.Name == "Torch").ToList();
+        Assert.Equal(2, flames.Count);
+        var heights = new List<(float, float)>();
+        for (var i = 0; i < 20; i++)
+        {
+            game.Frames(1);
+            heights.Add((flames[0].Transform.LocalScale.Y, flames[1].Transform.LocalScale.Y));
+        }
+        Assert.True(heights.Select(h => h.Item1).Distinct().Count() > 10);
+        Assert.Contains(heights, h => MathF.Abs(h.Item1 - h.Item2) > 0.02f);
+    }
+
+    [Fact]
     public void The_tool_in_hand_follows_SetWeapon_and_game_over_hides_the_pickaxe_head()
     {
         using var game = GameScene.Start();
@@ -136,9 +157,11 @@ public class PlayerSceneTests
         var p = PlayerController.Instance!;
         Assert.True(p.PickaxeObject!.ActiveInHierarchy);
         Assert.False(p.SwordObject!.ActiveInHierarchy);
+        Assert.True(p.PickaxeIcon!.SceneObject.ActiveSelf);
+        Assert.False(p.SwordIcon!.SceneObject.ActiveSelf || p.LabelWeaponLevel!.SceneObject.ActiveSelf);
         p.SetWeapon(Weapon.Sword);
-        Assert.False(p.PickaxeObject.ActiveInHierarchy);
-        Assert.True(p.SwordObject.ActiveInHierarchy);
+        Assert.False(p.PickaxeObject.ActiveInHierarchy || p.PickaxeIcon.SceneObject.ActiveSelf);
+        Assert.True(p.SwordObject.ActiveInHierarchy && p.SwordIcon.SceneObject.ActiveSelf && p.LabelWeaponLevel!.SceneObject.ActiveSelf);
         p.SetWeapon(Weapon.None);
         Assert.False(p.PickaxeObject.ActiveInHierarchy || p.SwordObject.ActiveInHierarchy);
         // Every request shows the pickaxe again.

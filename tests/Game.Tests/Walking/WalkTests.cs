@@ -132,7 +132,7 @@ public class WalkTests
     }
 
     [Fact]
-    public void Digging_down_from_the_start_makes_a_shaft_ten_rows_deep_one_hit_per_landed_hit()
+    public void From_the_start_a_shaft_ten_rows_deep_one_hit_per_landed_hit_a_tunnel_and_the_climb_back()
     {
         using var w = WalkScene.Start(seed: 4);
         var start = w.Manager.HitsLeft;
@@ -152,5 +152,23 @@ public class WalkTests
         Assert.InRange(py, 10, 12);
         for (var row = 1; row <= py; row++) Assert.True(LevelManager.IsFree(w.At(4, row)), $"row {row}");
         Assert.True(landed >= 10);
+
+        // Then a tunnel two cells to the right, and back up the shaft to eight rows above.
+        for (var request = 0; request < 20 && w.Player.OwnCell().X < 6; request++)
+        {
+            w.Game.Host.RunUntil(() => !w.Player.moving && w.Body.Speed < 0.1f, 600);
+            var (x, y) = w.Player.OwnCell();
+            w.Player.MoveToBlock(x + 1, y);
+            w.Game.Seconds(0.5);
+        }
+        w.Settle();
+        Assert.Equal((6, py), w.Player.OwnCell());
+        w.Player.MoveToBlock(4, py - 8);
+        w.Settle();
+        Assert.Equal((4, py - 8), w.Player.OwnCell());
+        var ladders = w.CellsOf("Ladder");
+        for (var row = py - 7; row <= py; row++) Assert.Contains((4, row), ladders);
+        w.Game.Seconds(1);
+        Assert.Equal((4, py - 8), w.Player.OwnCell());
     }
 }
