@@ -11,6 +11,8 @@ public static class ContentCatalog
     {
         ArtAssets.Register(assets);
         SoundAssets.Register(assets);
+        WardrobeAssets.Register(assets);
+        Models.ModelAssets.Register(assets);
     }
 
     /// <summary>
