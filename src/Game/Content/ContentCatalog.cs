@@ -11,7 +11,6 @@ public static class ContentCatalog
     {
         ArtAssets.Register(assets);
         SoundAssets.Register(assets);
-        WardrobeAssets.Register(assets);
         Models.ModelAssets.Register(assets);
     }
 
