@@ -85,8 +85,9 @@ public static class StationsSceneBuilder
         var text = s.AddChild("Sign Text");
         text.Transform.LocalPosition = new Vector3(0f, Ground + 0.94f, -0.03f);
         var label = text.AddComponent<TextMesh>();
-        label.Text = "DIG HERE";
-        label.CharacterSize = 0.16f;
+        // Short and large: the sign is read from across the field, a dozen pixels tall.
+        label.Text = "DIG";
+        label.CharacterSize = 0.3f;
         label.FontSize = 40;
         label.Color = new Color(0.25f, 0.13f, 0.05f);
         label.Anchor = TextMeshAnchor.MiddleCenter;
