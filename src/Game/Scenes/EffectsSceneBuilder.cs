@@ -54,35 +54,40 @@ public static class EffectsSceneBuilder
         return p;
     }
 
-    /// <summary>The blast: a flash, a ball of fire, rock chips and smoke rolling up; it removes itself once spent.</summary>
+    /// <summary>The blast: smoke rolling up behind a ball of fire, rock chips and a flash; it removes itself once spent.</summary>
     private static SceneObject ExplosionTemplate(Material puff, Material spark)
     {
         var root = SceneObject.Template("Explosion Particle");
-        var fire = Particles(root, puff);
+        // Particles are drawn system by system in scene order: the smoke first, so the fire shows over it.
+        var smoke = Particles(root.AddChild("Smoke"), puff);
+        smoke.PlayOnAwake = true;
+        smoke.Duration = 0.3f;
+        smoke.BurstCount = 30;
+        smoke.ShapeRadius = 0.5f;
+        smoke.StartSpeed = new MinMax(0.4f, 1.6f);
+        smoke.StartLifetime = new MinMax(0.9f, 1.5f);
+        smoke.StartSize = new MinMax(0.35f, 0.7f);
+        smoke.StartColor = new Color(0.26f, 0.24f, 0.23f, 0.7f);
+        smoke.StartColorMax = new Color(0.45f, 0.42f, 0.4f, 0.55f);
+        smoke.EndTint = new Color(1f, 1f, 1f, 0f);
+        smoke.EndSizeFactor = 2.6f;
+        smoke.GravityModifier = -0.08f;
+        smoke.Drag = 1.5f;
+
+        var fire = Particles(root.AddChild("Fire"), spark);
         fire.PlayOnAwake = true;
         fire.Duration = 0.2f;
-        fire.BurstCount = 70;
-        fire.ShapeRadius = 0.35f;
+        fire.BurstCount = 80;
+        fire.ShapeRadius = 0.3f;
         fire.StartSpeed = new MinMax(1.5f, 5f);
-        fire.StartLifetime = new MinMax(0.25f, 0.65f);
+        fire.StartLifetime = new MinMax(0.25f, 0.6f);
         fire.StartSize = new MinMax(0.25f, 0.55f);
-        fire.StartColor = new Color(1f, 0.95f, 0.55f);
-        fire.StartColorMax = new Color(1f, 0.45f, 0.1f);
-        fire.EndTint = new Color(0.6f, 0.15f, 0.05f, 0f);
-        fire.EndSizeFactor = 1.8f;
+        fire.StartColor = new Color(1f, 0.95f, 0.6f);
+        fire.StartColorMax = new Color(1f, 0.5f, 0.12f);
+        fire.EndTint = new Color(0.7f, 0.2f, 0.05f, 0f);
+        fire.EndSizeFactor = 1.6f;
         fire.Drag = 3.5f;
         fire.MaxParticles = 200;
-
-        var flash = Particles(root.AddChild("Flash"), spark);
-        flash.PlayOnAwake = true;
-        flash.Duration = 0.1f;
-        flash.BurstCount = 3;
-        flash.ShapeRadius = 0.05f;
-        flash.StartSpeed = 0f;
-        flash.StartLifetime = new MinMax(0.12f, 0.18f);
-        flash.StartSize = new MinMax(1.8f, 2.4f);
-        flash.StartColor = new Color(1f, 0.97f, 0.8f, 0.9f);
-        flash.EndTint = new Color(1f, 0.6f, 0.2f, 0f);
 
         var chips = Particles(root.AddChild("Chips"), null);
         chips.PlayOnAwake = true;
@@ -98,20 +103,16 @@ public static class EffectsSceneBuilder
         chips.Drag = 0.8f;
         chips.RandomRotation = true;
 
-        var smoke = Particles(root.AddChild("Smoke"), puff);
-        smoke.PlayOnAwake = true;
-        smoke.Duration = 0.3f;
-        smoke.BurstCount = 30;
-        smoke.ShapeRadius = 0.5f;
-        smoke.StartSpeed = new MinMax(0.4f, 1.6f);
-        smoke.StartLifetime = new MinMax(0.8f, 1.5f);
-        smoke.StartSize = new MinMax(0.35f, 0.7f);
-        smoke.StartColor = new Color(0.3f, 0.28f, 0.27f, 0.75f);
-        smoke.StartColorMax = new Color(0.5f, 0.47f, 0.44f, 0.6f);
-        smoke.EndTint = new Color(1f, 1f, 1f, 0f);
-        smoke.EndSizeFactor = 2.4f;
-        smoke.GravityModifier = -0.08f;
-        smoke.Drag = 1.5f;
+        var flash = Particles(root.AddChild("Flash"), spark);
+        flash.PlayOnAwake = true;
+        flash.Duration = 0.1f;
+        flash.BurstCount = 3;
+        flash.ShapeRadius = 0.05f;
+        flash.StartSpeed = 0f;
+        flash.StartLifetime = new MinMax(0.1f, 0.16f);
+        flash.StartSize = new MinMax(1.6f, 2.2f);
+        flash.StartColor = new Color(1f, 0.97f, 0.8f, 0.9f);
+        flash.EndTint = new Color(1f, 0.6f, 0.2f, 0f);
 
         root.AddComponent<ParticleAutoDestroy>().Duration = 1.6f;
         return root;
@@ -168,8 +169,8 @@ public static class EffectsSceneBuilder
         rain.ShapeBoxSize = new Vector3(30f, 10f, 14f);
         rain.StartSpeed = new MinMax(13f, 16f);
         rain.StartLifetime = new MinMax(0.35f, 0.9f);
-        rain.StartSize = new MinMax(0.22f, 0.32f);
-        rain.StartColor = new Color(0.7f, 0.8f, 0.95f, 0.55f);
+        rain.StartSize = new MinMax(0.26f, 0.38f);
+        rain.StartColor = new Color(0.75f, 0.84f, 1f, 0.8f);
         rain.EndTint = new Color(1f, 1f, 1f, 0.2f);
         weather.particleRain = rain;
 

@@ -31,10 +31,10 @@ internal static class SurfaceProps
         // A fixed pattern, so the field is the same on every run; size and turn vary per descent.
         var rng = new Random(0x5CE7E);
         int n = 0;
-        for (int i = 0; i < 70; i++)
+        for (int i = 0; i < 90; i++)
         {
-            float x = -14f + (float)rng.NextDouble() * 38f;
-            float z = 0.4f + (float)rng.NextDouble() * 5f;
+            float x = -6f + (float)rng.NextDouble() * 21f;
+            float z = 0.3f + (float)rng.NextDouble() * 5.4f;
             // Keep the ground in front of the stations clear.
             if (z < 2.2f && x > 1.4f && x < 7.6f) continue;
             var at = new Vector3(x, GroundY, z);
@@ -44,12 +44,14 @@ internal static class SurfaceProps
                 : Stone(kit, ++n, at, stone, stoneDark);
             Dress(prop);
         }
-        Windmill(kit, new Vector3(15.5f, GroundY, 4.6f));
+        Windmill(kit, new Vector3(11f, GroundY, 4.8f));
         kit.Finish();
     }
 
     private static void Dress(SceneObject prop)
     {
+        // Seen from the shaft at a low angle, they need some size to read as more than specks.
+        prop.Transform.LocalScale = new Vector3(1.7f);
         prop.AddComponent<RandSize>().minPercent = 0.7f;
         prop.AddComponent<RandYRotation>();
         prop.AddComponent<Scenery>();

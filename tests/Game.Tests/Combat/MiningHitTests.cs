@@ -111,6 +111,7 @@ public class MiningHitTests
     {
         using var s = new CombatScene();
         s.SetCell(Column, Row, Block.Iron);
+        var iron = s.Bag.GetNumItemsOfType(Block.Iron);
         for (int i = 0; i < 3; i++)
         {
             Dig(s, Column, Row);
@@ -125,7 +126,7 @@ public class MiningHitTests
         Assert.True(drop.GetComponent<Drop>()!.gone);
         s.Seconds(1.5);
         Assert.True(drop.IsDestroyed);
-        Assert.Equal(1f, s.Bag.GetNumItemsOfType(Block.Iron));
+        Assert.Equal(iron + 1f, s.Bag.GetNumItemsOfType(Block.Iron));
         Assert.Contains("+ Iron", s.Messages);
     }
 

@@ -25,6 +25,7 @@ public class DropTests
     public void ADropWaitsHiddenUntilGoThenFliesOnceAndGivesItsItemOnce()
     {
         using var s = new CombatScene();
+        var coal = s.Bag.GetNumItemsOfType(Block.Coal);
         var drop = Leave(s, 7, 2, Block.Coal);
         s.Seconds(1);
         Assert.False(Shown(drop));
@@ -36,7 +37,7 @@ public class DropTests
         drop.Go();
         s.Seconds(2);
         Assert.True(drop.SceneObject.IsDestroyed);
-        Assert.Equal(1f, s.Bag.GetNumItemsOfType(Block.Coal));
+        Assert.Equal(coal + 1f, s.Bag.GetNumItemsOfType(Block.Coal));
         Assert.Equal(["+ Coal"], s.Messages);
         Assert.Equal(1, s.Plays("Drop"));
     }
@@ -45,6 +46,7 @@ public class DropTests
     public void TheFlightFollowsAPlayerWhoMoves()
     {
         using var s = new CombatScene();
+        var iron = s.Bag.GetNumItemsOfType(Block.Iron);
         var drop = Leave(s, 7, 4, Block.Iron);
         var body = s.Player.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
@@ -55,7 +57,7 @@ public class DropTests
             s.Frames(1);
         }
         s.Game.Host.RunUntil(() => drop.SceneObject.IsDestroyed, 120);
-        Assert.Equal(1f, s.Bag.GetNumItemsOfType(Block.Iron));
+        Assert.Equal(iron + 1f, s.Bag.GetNumItemsOfType(Block.Iron));
     }
 
     [Theory]
@@ -65,10 +67,11 @@ public class DropTests
     public void EarthSoundsButGivesNothing(Block kind, bool gives)
     {
         using var s = new CombatScene();
+        var before = s.Bag.GetNumItemsOfType(kind);
         var drop = Leave(s, 5, 0, kind);
         drop.Go();
         s.Seconds(1);
-        Assert.Equal(gives ? 1f : 0f, s.Bag.GetNumItemsOfType(kind));
+        Assert.Equal(before + (gives ? 1f : 0f), s.Bag.GetNumItemsOfType(kind));
         Assert.Equal(gives, s.Messages.Count == 1);
         Assert.Equal(1, s.Plays("Drop"));
     }
@@ -77,11 +80,12 @@ public class DropTests
     public void ADeadPlayerHearsTheDropButGetsNothing()
     {
         using var s = new CombatScene();
+        var before = s.Bag.GetNumItemsOfType(Block.Quartz);
         var drop = Leave(s, 5, 0, Block.Quartz);
         s.Player.TakeDamage(500f);
         drop.Go();
         s.Seconds(1);
-        Assert.Equal(0f, s.Bag.GetNumItemsOfType(Block.Quartz));
+        Assert.Equal(before, s.Bag.GetNumItemsOfType(Block.Quartz));
         Assert.Equal(1, s.Plays("Drop"));
     }
 }

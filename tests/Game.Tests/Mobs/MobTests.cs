@@ -104,11 +104,12 @@ public class MobTests
     {
         using var s = new CombatScene();
         var mob = s.Spawn("Cave Spider", s.Beside(3f), m => m.dropChance = chance);
+        var silk = s.Bag.GetNumItemsOfType(Block.Silk);
         mob.TakeDamage(1000f);
         Assert.True(mob.Dead);
-        Assert.Equal(0f, s.Bag.GetNumItemsOfType(Block.Silk));
+        Assert.Equal(silk, s.Bag.GetNumItemsOfType(Block.Silk));
         s.Seconds(0.3);
-        Assert.Equal(drops ? 1f : 0f, s.Bag.GetNumItemsOfType(Block.Silk));
+        Assert.Equal(silk + (drops ? 1f : 0f), s.Bag.GetNumItemsOfType(Block.Silk));
         Assert.Equal(drops ? [] : ["Defeated Cave Spider"], s.Messages);
         s.Seconds(0.3);
         if (drops) Assert.Equal(["Cave Spider drops Silk"], s.Messages);
@@ -180,15 +181,34 @@ public class MobTests
     public void ACreatureBesideThePlayerFallsToTheAttackKeyAndLeavesItsItemInTheBag()
     {
         using var s = new CombatScene();
+        var mushrooms = s.Bag.GetNumItemsOfType(Block.Mushroom);
         var mob = s.Spawn("Cave Slime", s.Beside(1.1f), m => m.dropChance = 1f);
         s.Game.Script.Press(KeyCode.Space);
         s.Game.Host.RunUntil(() => mob.Dead, 600);
         s.Game.Script.Release(KeyCode.Space);
         s.Seconds(0.6);
-        Assert.Equal(1f, s.Bag.GetNumItemsOfType(Block.Mushroom));
+        Assert.Equal(mushrooms + 1f, s.Bag.GetNumItemsOfType(Block.Mushroom));
         Assert.Contains("Cave Slime drops Mushroom", s.Messages);
         Assert.False(s.Player.Dead);
         s.Seconds(1);
         Assert.True(mob.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void ACreatureOverTheUnmadeDarkWaitsForTheChunkBelow()
+    {
+        using var s = new CombatScene();
+        // Row 26 is the bottom row of the third chunk, the deepest made at the start.
+        var at = new Vector3(3.5f, Level.LEVEL_SIZE - 26 + 0.5f, -0.5f);
+        s.SetCell(3, 26, Block.None);
+        var mob = s.Spawn("Cave Slime", at);
+        s.Seconds(1);
+        Assert.True(mob.Held);
+        Assert.Equal(at, mob.Transform.Position);
+
+        s.Levels.SpawnChuck(false);
+        s.Seconds(0.2);
+        Assert.False(mob.Held);
+        Assert.False(mob.GetComponent<Rigidbody>()!.IsKinematic);
     }
 }

@@ -71,6 +71,8 @@ public sealed class Mob : Component
     private Rigidbody? body;
     private Animation? modelAnimation;
     private AudioSource? audioSource;
+    private bool held;
+    private readonly List<SceneObject> chunks = new();
 
     protected override void OnCreate()
     {
@@ -78,7 +80,36 @@ public sealed class Mob : Component
         body = GetComponent<Rigidbody>();
         modelAnimation = model?.SceneObject.GetComponentInChildren<Animation>(includeInactive: true);
         audioSource = GetComponent<AudioSource>();
+        if (!RowBelowIsMade()) Hold(true);
         InvokeRepeating(nameof(Tick), 0.1f, 0.025f);
+    }
+
+    /// <summary>Held in place (no gravity, no push) while the world below it is not made yet.</summary>
+    [DoNotCopy] public bool Held => held;
+
+    // A creature in the bottom row of the deepest chunk would fall into the unmade dark below
+    // and on for ever; it waits until the chunk below exists.
+    private void Hold(bool hold)
+    {
+        held = hold;
+        if (body != null && !Dead) body.IsKinematic = hold;
+    }
+
+    private bool RowBelowIsMade()
+    {
+        var below = Math.Abs((int)MathF.Floor(Transform.Position.Y) - Level.LEVEL_SIZE) + 1;
+        chunks.Clear();
+        Scene.FindAllWithTag("Chunk", chunks);
+        var made = false;
+        foreach (var o in chunks)
+        {
+            var chunk = o.GetComponent<Chunk>();
+            if (chunk?.ChunkLevel is not { } level) continue;
+            var top = Math.Abs((int)MathF.Floor(o.Transform.Position.Y));
+            if (below >= top && below < top + level.Height) made = true;
+        }
+        chunks.Clear();
+        return made;
     }
 
     private void FindPlayer()
@@ -93,6 +124,11 @@ public sealed class Mob : Component
     /// <summary>One step of the chase, every 0.025 s of game time (so a paused game freezes creatures).</summary>
     public void Tick()
     {
+        if (held)
+        {
+            if (!RowBelowIsMade()) return;
+            Hold(false);
+        }
         if (player == null || player.IsDestroyed) FindPlayer();
         if (player == null || target == null || player.Dead || Dead)
         {
