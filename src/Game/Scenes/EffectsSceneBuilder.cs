@@ -5,6 +5,7 @@ using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
+using Deepshaft.Rendering;
 using Deepshaft.Scenes.Ui;
 using static Deepshaft.Scenes.Ui.UiKit;
 
@@ -201,6 +202,11 @@ public static class EffectsSceneBuilder
         var model = player.Model?.Transform;
         player.particleDust ??= model?.Find(DustName)?.SceneObject.GetComponent<ParticleSystem>();
         player.particleSparks ??= model?.Find(SparksName)?.SceneObject.GetComponent<ParticleSystem>();
+        // Every part of the miner, tools included, flashes red when it is hurt.
+        var red = assets.Load<Material>(ColourFlasher.RedMaterialPath);
+        if (model != null)
+            foreach (var part in model.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (part.GetComponent<ColourFlasher>() == null) part.SceneObject.AddComponent<ColourFlasher>().FlashMaterial = red;
 
         var clips = new List<AudioClip?>();
         foreach (var path in SoundAssets.DigClips) clips.Add(assets.Load<AudioClip>(path));
@@ -241,7 +247,7 @@ public static class EffectsSceneBuilder
         if (levels == null) return;
         foreach (var template in new[] { levels.ChunkTemplate, levels.FirstChunkTemplate })
         {
-            var drop = template?.GetComponent<Rendering.Chunk>()?.DropTemplate;
+            var drop = template?.GetComponent<Chunk>()?.DropTemplate;
             if (drop == null || drop.GetComponent<AudioSource>() != null) continue;
             var sound = drop.AddComponent<AudioSource>();
             sound.Clip = assets.Load<AudioClip>(SoundAssets.Drop);

@@ -35,15 +35,21 @@ public class HealthTests
     }
 
     [Fact]
-    public void AHitThatLeavesHealthFlinchesTheModelAQuarterSecondLater()
+    public void AHitThatLeavesHealthFlinchesAndFlashesTheModelAQuarterSecondLater()
     {
         using var s = new CombatScene();
         var animation = s.Player.ModelAnimation!;
+        var part = s.Player.Model!.GetComponentInChildren<MeshRenderer>()!;
+        var own = part.SharedMaterial;
         s.Player.TakeDamage(10f);
         s.Seconds(0.2);
         Assert.False(animation.IsPlaying("Hit"));
         s.Seconds(0.1);
         Assert.True(animation.IsPlaying("Hit"));
+        s.Seconds(0.1);
+        Assert.Equal("Red", part.SharedMaterial!.Name);
+        s.Seconds(0.2);
+        Assert.Same(own, part.SharedMaterial);
     }
 
     [Fact]
