@@ -11,6 +11,7 @@ public static class ContentCatalog
     {
         ArtAssets.Register(assets);
         SoundAssets.Register(assets);
+        WardrobeAssets.Register(assets);
         Models.ModelAssets.Register(assets);
     }
 

@@ -46,6 +46,7 @@ public static class ScreensSceneBuilder
         ui.GameOverPanel = GameOverOverlay(canvas, ui, out ui.GameOverFirstButton);
         ui.CombatTextTemplate = MessageTemplate(canvas);
         foreach (var o in new[] { ui.PausePanel, ui.HelpPanel, ui.GameOverPanel }) o.SetActive(false);
+        StationWindowsBuilder.Build(scene, ui);
     }
 
     private static SceneObject MainMenu(Transform canvas, UIManager ui)

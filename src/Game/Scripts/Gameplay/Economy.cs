@@ -7,7 +7,7 @@ namespace Deepshaft.Gameplay;
 /// starts, and the markup by which buying exceeds selling. Chests draw their contents from the
 /// same rows. One per scene, reached through <see cref="Instance"/>.
 /// </summary>
-public sealed class Economy : Component
+public sealed partial class Economy : Component
 {
     /// <summary>The market of the loaded scene; none between scenes.</summary>
     public static Economy? Instance;
