@@ -1,3 +1,4 @@
+using Deepshaft.CameraRig;
 using Deepshaft.Engine;
 
 namespace Deepshaft.UI;
@@ -29,5 +30,9 @@ public sealed class PanelOpener : Component
         SetCameraZoom(false);
     }
 
-    private void SetCameraZoom(bool zoom) => Scene.Find("Camera Container")?.SendMessage("SetZoom", zoom);
+    private void SetCameraZoom(bool zoom)
+    {
+        var follow = Scene.Find("Camera Container")?.GetComponent<CameraFollow>();
+        if (follow != null) follow.Zoom = zoom;
+    }
 }
