@@ -206,9 +206,9 @@ public static class StationWindowsBuilder
         var inner = Inner(scene, panel);
         ui.labelCraftingAmountSteel = Readout(inner, "Anvil Steel", ItemIcons.For(Block.Steel, null), left: true);
         ui.labelCraftingAmountGold = Readout(inner, "Anvil Gold", ItemIcons.Coin());
-        var pick = ToolCard(inner, "Pickaxe", -180, ItemIcons.PickaxeIcon(), "Hits a descent", ui.UpgradePick,
+        var pick = ToolCard(inner, "Pickaxe", -180, new Sprite(ToolIconPainter.PaintPickaxe()), "Hits a descent", ui.UpgradePick,
             out ui.labelPickLevel, out ui.labelPickPower, out ui.labelPickSteelCost, out ui.labelPickGoldCost);
-        var sword = ToolCard(inner, "Sword", 180, ItemIcons.SwordIcon(), "Top damage", ui.UpgradeWeapon,
+        var sword = ToolCard(inner, "Sword", 180, new Sprite(ToolIconPainter.PaintSword()), "Top damage", ui.UpgradeWeapon,
             out ui.labelWeaponLevel, out ui.labelWeaponPower, out ui.labelWeaponSteelCost, out ui.labelWeaponGoldCost);
         Hint(inner, "Anvil Hint", "Steel pays when you have enough of it; gold only when you don't.", 86);
         var (_, back) = Footer(scene, inner, panel);

@@ -23,15 +23,11 @@ public static class ItemIcons
     private static readonly Lazy<Texture> gunpowder = new(() => Paint("Icon Gunpowder", Gunpowder));
     private static readonly Lazy<Texture> silk = new(() => Paint("Icon Silk", Silk));
     private static readonly Lazy<Texture> bone = new(() => Paint("Icon Bone", Bone));
-    private static readonly Lazy<Texture> pickaxe = new(() => Paint("Icon Pickaxe", Pickaxe));
-    private static readonly Lazy<Texture> sword = new(() => Paint("Icon Sword", Sword));
     private static readonly Lazy<Texture> padlock = new(() => Paint("Icon Lock", Padlock));
     private static readonly Lazy<Texture> tick = new(() => Paint("Icon Tick", Tick));
     private static readonly Lazy<Texture> unknown = new(() => Paint("Icon Unknown", Unknown));
 
     public static Sprite Coin() => new(coin.Value);
-    public static Sprite PickaxeIcon() => new(pickaxe.Value);
-    public static Sprite SwordIcon() => new(sword.Value);
     public static Sprite Lock() => new(padlock.Value);
     public static Sprite TickIcon() => new(tick.Value);
 
@@ -233,23 +229,6 @@ public static class ItemIcons
         Disc(c, 5f, 2.8f, 1.9f, 0xEDE4CC);
         Disc(c, 13.2f, 11f, 1.9f, 0xEDE4CC);
         Disc(c, 11f, 13.2f, 1.9f, 0xEDE4CC);
-    }
-
-    private static void Pickaxe(PixelCanvas c)
-    {
-        Stroke(c, 3.5f, 13.5f, 11f, 5f, 1f, 0x8A5A30);
-        Stroke(c, 5f, 2.5f, 9f, 3.5f, 1.2f, 0xA8B0BA);
-        Stroke(c, 9f, 3.5f, 12.5f, 7f, 1.2f, 0xA8B0BA);
-        Stroke(c, 12.5f, 7f, 13.5f, 11f, 1.2f, 0xA8B0BA);
-        Stroke(c, 2.5f, 2.5f, 5f, 2.5f, 0.9f, 0xA8B0BA);
-    }
-
-    private static void Sword(PixelCanvas c)
-    {
-        Stroke(c, 12.5f, 3.5f, 6f, 10f, 1.3f, 0xD8E0E8);
-        Stroke(c, 3.5f, 8.5f, 7.5f, 12.5f, 1f, 0xE0B040);
-        Stroke(c, 5f, 11f, 3f, 13f, 0.9f, 0x6A4428);
-        Disc(c, 2.5f, 13.5f, 1.2f, 0xE0B040);
     }
 
     private static void Padlock(PixelCanvas c)

@@ -31,7 +31,7 @@ public sealed partial class UIManager
         var economy = Economy.Instance;
         if (content == null || widgetMarket == null || economy == null) return;
         var rows = sell ? sellRows : buyRows;
-        var focus = ClearRows(rows);
+        var focus = ClearRows(content, rows);
         foreach (var rate in economy.Rates)
         {
             var row = Scene.Instantiate(widgetMarket, content.Transform);
@@ -47,17 +47,27 @@ public sealed partial class UIManager
     private string GoldText() =>
         string.Format(CultureInfo.InvariantCulture, "{0:0.##}", Inventory?.GetNumItemsOfType(Block.Gold) ?? 0f);
 
-    /// <summary>Takes the rows away at once (they are destroyed at the end of the frame); returns the index of the one that had the focus, or −1.</summary>
-    private int ClearRows(List<SceneObject> rows)
+    /// <summary>
+    /// Takes every row under the container away at once (they are destroyed at the end of the
+    /// frame); returns the place of the one that had the focus among the rows shown, or −1.
+    /// </summary>
+    private int ClearRows(SceneObject content, List<SceneObject> rows)
     {
         var selected = EventSystem.Current(Scene)?.CurrentSelected;
         var focus = -1;
-        for (var i = 0; i < rows.Count; i++)
+        var children = content.Transform.Children;
+        for (int i = 0, shown = 0; i < children.Count && focus < 0; i++)
         {
-            if (rows[i] == selected) focus = i;
+            var row = children[i].SceneObject;
+            if (!row.ActiveSelf) continue;
+            if (row == selected) focus = shown;
+            shown++;
+        }
+        foreach (var child in children)
+        {
             // Hidden now, so neither the layout nor the focus sees the old rows beside the new ones this frame.
-            rows[i].SetActive(false);
-            Destroy(rows[i]);
+            child.SceneObject.SetActive(false);
+            Destroy(child.SceneObject);
         }
         rows.Clear();
         return focus;

@@ -46,7 +46,7 @@ public sealed partial class UIManager
     {
         if (labelHatsGold != null) labelHatsGold.Text = GoldText();
         if (hatsContent == null || widgetHat == null) return;
-        var focus = ClearRows(hatButtons);
+        var focus = ClearRows(hatsContent, hatButtons);
         foreach (var n in HatOrder())
         {
             var button = Scene.Instantiate(widgetHat, hatsContent.Transform);
