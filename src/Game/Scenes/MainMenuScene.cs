@@ -13,6 +13,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         SplashScene.Logger(scene);
+        ScreensSceneBuilder.BuildFocus(scene);
         SoundSceneBuilder.Build(scene);
         WorldSceneBuilder.Build(scene);
         PlayerSceneBuilder.Build(scene);

@@ -20,10 +20,6 @@ public static class ScreensSceneBuilder
         var group = canvasObject.AddComponent<CanvasGroup>();
         var canvas = canvasObject.Transform;
 
-        var events = scene.Create("EventSystem");
-        events.AddComponent<EventSystem>();
-        events.AddComponent<ControllerRefocus>();
-
         var managerObject = scene.Create("UI Manager");
         var ui = managerObject.AddComponent<UIManager>();
         ui.canvasGroup = group;
@@ -47,6 +43,18 @@ public static class ScreensSceneBuilder
         ui.CombatTextTemplate = MessageTemplate(canvas);
         foreach (var o in new[] { ui.PausePanel, ui.HelpPanel, ui.GameOverPanel }) o.SetActive(false);
         StationWindowsBuilder.Build(scene, ui);
+    }
+
+    /// <summary>
+    /// The focus system. It is made before everything else in the scene, so it sees each frame's
+    /// pointer press before any game component reacts to it: a tap that opens a window cannot also
+    /// press a control of the window that appears under the pointer.
+    /// </summary>
+    public static void BuildFocus(Scene scene)
+    {
+        var events = scene.Create("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<ControllerRefocus>();
     }
 
     private static SceneObject MainMenu(Transform canvas, UIManager ui)

@@ -235,7 +235,7 @@ public class PlayerInputTests
     [InlineData(1, "Shop", 6)]
     [InlineData(7, "Start Zone", 4)]
     [InlineData(4, "Start Zone", -1)]
-    public void AStationTappedFromBesideItIsLeftToItsWindowAndFromFartherIsWalkedTo(int column, string tag, int walkTo)
+    public void AStationTappedFromBesideItOpensItsWindowAndFromFartherIsWalkedTo(int column, string tag, int walkTo)
     {
         using var s = new ControlsScene();
         s.PlaceAt(column, 0);
@@ -245,7 +245,13 @@ public class PlayerInputTests
         // The player's own cell asked for is the start zone tapped where the player stands.
         var expected = walkTo < 0 ? (tag == "Start Zone" ? (4, 0) : (0, 0)) : (walkTo, 0);
         Assert.Equal(expected, s.Asked);
-        Assert.False(ui.WindowOpen);
+        var window = tag switch
+        {
+            "Smelting" => ui.panelSmelting, "Skins" => ui.panelHats, "Crafting" => ui.panelCrafting, "Shop" => ui.panelMarketSell, _ => null,
+        };
+        var opens = walkTo < 0 && window != null;
+        Assert.Equal(opens, ui.WindowOpen);
+        if (opens) Assert.True(window!.ActiveSelf);
     }
 
     [Fact]
