@@ -222,7 +222,7 @@ public static class EffectsSceneBuilder
     {
         var hud = scene.FindIncludingInactive("Panel Game HUD");
         if (hud == null) return;
-        var frame = Rect(hud.Transform, "Health Bar", TopLeft, new Vector2(24, -120), new Vector2(240, 40));
+        var frame = Rect(hud.Transform, "Health Bar", TopLeft, new Vector2(230, -24), new Vector2(240, 40));
         var container = Fill(frame, Amber);
         var inner = Layer(frame.Transform, "Health Bar Back");
         inner.GetComponent<RectTransform>()!.Stretch(3);
