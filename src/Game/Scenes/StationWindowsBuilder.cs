@@ -77,25 +77,11 @@ public static class StationWindowsBuilder
         return image;
     }
 
-    private static Label Text(SceneObject parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box, Color? colour = null, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var o = Node(parent, name, anchor, position, box);
-        var label = o.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = colour ?? Ink;
-        label.Alignment = align;
-        label.ShadowColor = Shadow;
-        return label;
-    }
+    private static Label Text(SceneObject parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box, Color? colour = null, TextAnchor align = TextAnchor.MiddleCenter) =>
+        Label(parent.Transform, name, text, size, anchor, position, box, colour, align);
 
-    /// <summary>A child rectangle at an anchor of its parent, pivoting there; for scene objects and templates alike.</summary>
-    private static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = parent.AddChild(name);
-        o.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
-        return o;
-    }
+    private static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        Rect(parent.Transform, name, anchor, position, size, pivot);
 
     private static SceneObject Card(SceneObject inner, string name, Vector2 position, Vector2 size)
     {

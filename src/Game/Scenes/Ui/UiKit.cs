@@ -24,18 +24,18 @@ public static class UiKit
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
 
-    /// <summary>An empty rectangle that fills its parent (a panel's root).</summary>
+    /// <summary>An empty rectangle that fills its parent (a panel's root); in a scene or a template alike.</summary>
     public static SceneObject Layer(Transform parent, string name)
     {
-        var o = parent.SceneObject.Scene!.Create(name, parent);
+        var o = parent.SceneObject.AddChild(name);
         o.AddComponent<RectTransform>().Stretch();
         return o;
     }
 
-    /// <summary>A rectangle of its own size at an anchor of its parent.</summary>
+    /// <summary>A rectangle of its own size at an anchor of its parent; in a scene or a template alike.</summary>
     public static SceneObject Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var o = parent.SceneObject.Scene!.Create(name, parent);
+        var o = parent.SceneObject.AddChild(name);
         o.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
         return o;
     }
