@@ -14,6 +14,8 @@ public sealed class GameHost : IDisposable
     private readonly IFrameClock clock;
     private readonly bool rethrow;
     private readonly Gui gui;
+    // Made once: a method group passed each frame would allocate a new delegate every frame.
+    private readonly Action<Component, Exception> reportError;
     private long lastClockTicks;
     private long physicsOwed;
     private int? pendingLoad;
@@ -36,7 +38,8 @@ public sealed class GameHost : IDisposable
         gui = new Gui(Input);
         Scheduler = new Scheduler(Time);
         Routines = new RoutineRunner(Time);
-        Routines.SetErrorHandler(ReportError);
+        reportError = ReportError;
+        Routines.SetErrorHandler(reportError);
         Scene = new Scene(this, "", -1);
     }
 
@@ -166,7 +169,7 @@ public sealed class GameHost : IDisposable
         scene.RunFrameHooks();
 
         // 5. Delayed calls, then routines.
-        Scheduler.RunDue(ReportError);
+        Scheduler.RunDue(reportError);
         scene.RunDelayedDestroys();
         Routines.RunDue();
 
