@@ -35,6 +35,7 @@ public static class ScreensSceneBuilder
         ui.panelKeys = StationWindow(canvas, ui, "Panel Keys", "Key Bindings");
         ui.panelSkins = StationWindow(canvas, ui, "Panel Skins", "Wardrobe");
         ui.panelReward = StationWindow(canvas, ui, "Panel Reward", "Not enough gold");
+        WatchAdForGold(scene, ui);
         ui.panelRate = RatePrompt(canvas, ui);
 
         ui.PausePanel = PauseOverlay(canvas, ui, out ui.PauseFirstButton);
@@ -43,6 +44,7 @@ public static class ScreensSceneBuilder
         ui.CombatTextTemplate = MessageTemplate(canvas);
         foreach (var o in new[] { ui.PausePanel, ui.HelpPanel, ui.GameOverPanel }) o.SetActive(false);
         StationWindowsBuilder.Build(scene, ui);
+        OptionsWindowsBuilder.Build(scene, ui);
     }
 
     /// <summary>
@@ -68,7 +70,7 @@ public static class ScreensSceneBuilder
         hint.OutlineColor = Shadow;
         Label(panel.Transform, "Label Controls Hint", "W A S D or arrows to dig and walk  -  Space to attack  -  Esc to pause", 22,
             Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim);
-        var buttons = Column(panel.Transform, "Button", -250, ("Help", ui.SetHelpPanel), ("Quit Game", ui.QuitGame));
+        var buttons = Column(panel.Transform, "Button", -250, ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Quit Game", ui.QuitGame));
         foreach (var b in buttons) b.SceneObject.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-40, b.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Y), new Vector2(220, 54));
         return panel;
     }
@@ -95,6 +97,15 @@ public static class ScreensSceneBuilder
         Button(inner.Transform, name + " Back", "Back", Bottom, new Vector2(0, 24), ui.Back, 220).SceneObject
             .GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         return panel;
+    }
+
+    /// <summary>The reward window's offer, above its Back button.</summary>
+    private static void WatchAdForGold(Scene scene, UIManager ui)
+    {
+        var inner = scene.FindIncludingInactive("Panel Reward Inner")!;
+        var watch = Button(inner.Transform, "Button Watch Ad", "Watch an ad for 5 gold", Bottom, new Vector2(0, 100), ui.GoldReward, 400);
+        var back = scene.FindIncludingInactive("Panel Reward Back")!.GetComponent<Button>()!;
+        (watch.SelectOnDown, back.SelectOnUp) = (back, watch);
     }
 
     private static SceneObject RatePrompt(Transform canvas, UIManager ui)
@@ -175,8 +186,10 @@ public static class ScreensSceneBuilder
         labels.labelAverage = Stat(inner.Transform, "Average", -210);
         var retry = Button(inner.Transform, "Button Retry", "Dig again", Bottom, new Vector2(-130, 30), ui.Retry, 230);
         var quit = Button(inner.Transform, "Button Quit", "Main menu", Bottom, new Vector2(130, 30), ui.Quit, 230);
-        foreach (var b in new[] { retry, quit }) b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        var more = Button(inner.Transform, "Button Continue Ad", "Continue (watch an ad)", Bottom, new Vector2(0, 100), ui.Contine, 490);
+        foreach (var b in new[] { retry, quit, more }) b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         (retry.SelectOnRight, quit.SelectOnLeft) = (quit, retry);
+        (retry.SelectOnUp, quit.SelectOnUp, more.SelectOnDown) = (more, more, retry);
         first = retry.SceneObject;
         return panel;
     }

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Deepshaft.Controls;
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+using Deepshaft.UI;
+using static Deepshaft.Scenes.Ui.UiKit;
+
+namespace Deepshaft.Scenes;
+
+/// <summary>
+/// The insides of the two settings windows: the options (volume, graphics quality, music, sound,
+/// haptics, attack zoom) and the key bindings (one button per action showing its key, and the
+/// prompt that asks for the new one). The window's own controls come before its footer, so the
+/// focus lands on them when it opens.
+/// </summary>
+public static class OptionsWindowsBuilder
+{
+    private static readonly Color TrackFill = new(0.17f, 0.14f, 0.12f, 1f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+
+    private static readonly (string Action, string Caption)[] Actions =
+    [
+        (StoredKeys.ActionUp, "Up / climb"),
+        (StoredKeys.ActionDown, "Down / dig down"),
+        (StoredKeys.ActionLeft, "Left"),
+        (StoredKeys.ActionRight, "Right"),
+        (StoredKeys.ActionAttack, "Attack"),
+    ];
+
+    public static void Build(Scene scene, UIManager ui)
+    {
+        Options(scene, ui);
+        Keys(scene, ui);
+    }
+
+    private static SceneObject Inner(Scene scene, string panel) =>
+        scene.FindIncludingInactive(panel + " Inner") ?? throw new InvalidOperationException($"The window '{panel}' has no inner area.");
+
+    /// <summary>Moves the window's Back button into a footer made after the window's contents.</summary>
+    private static Button Footer(Scene scene, SceneObject inner, string panel)
+    {
+        var footer = Layer(inner.Transform, panel + " Footer");
+        var back = scene.FindIncludingInactive(panel + " Back")?.GetComponent<Button>()
+            ?? throw new InvalidOperationException($"The window '{panel}' has no Back button.");
+        back.Transform.SetParent(footer.Transform, keepWorldPose: false);
+        return back;
+    }
+
+    private static Label Caption(Button b) => b.SceneObject.GetComponentInChildren<Label>()!;
+
+    // ---- Options ----
+
+    private static void Options(Scene scene, UIManager ui)
+    {
+        const string panel = "Panel Options";
+        var inner = Inner(scene, panel);
+        ui.mixer = scene.Host.Audio.Mixer;
+
+        Label(inner.Transform, "Options Volume Caption", "Volume", 26, Top, new Vector2(-250, -100), new Vector2(180, 44), Ink, TextAnchor.MiddleLeft);
+        ui.sliderAudio = VolumeSlider(inner, ui);
+
+        var manager = inner.AddComponent<OptionsManager>();
+        var quality = Button(inner.Transform, "Button Quality", "GFX: HIGH", Top, new Vector2(-180, -170), ui.ToggleQuality, 330);
+        var music = Button(inner.Transform, "Button Music", "Music: ON", Top, new Vector2(180, -170), ui.ToggleMusic, 330);
+        var audio = Button(inner.Transform, "Button Audio", "Audio: ON", Top, new Vector2(-180, -236), manager.ToggleAudio, 330);
+        var haptics = Button(inner.Transform, "Button Haptics", "Haptics: ON", Top, new Vector2(180, -236), ui.ToggleHaptics, 330);
+        var zoom = Button(inner.Transform, "Button Attack Zoom", "Attack Zoom: ON", Top, new Vector2(-180, -302), manager.ToggleAttackZoom, 330);
+        var keys = Button(inner.Transform, "Button Options Keys", "Key Bindings", Top, new Vector2(180, -302), ui.ShowPanelKeys, 330);
+        ui.labelQuality = Caption(quality);
+        ui.labelMusic = Caption(music);
+        ui.labelHaptics = Caption(haptics);
+        manager.LabelAudio = Caption(audio);
+        manager.LabelAttackZoom = Caption(zoom);
+        Label(inner.Transform, "Options Hint", "Graphics sets how thick rain and snow fall. Haptics and attack zoom apply from the next dig.",
+            20, Bottom, new Vector2(0, 92), new Vector2(700, 48), Dim);
+
+        var back = Footer(scene, inner, panel);
+        var slider = ui.sliderAudio;
+        (slider.SelectOnDown, slider.SelectOnUp) = (quality, back);
+        (quality.SelectOnUp, music.SelectOnUp) = (slider, slider);
+        Grid(quality, music, audio, haptics, zoom, keys);
+        (zoom.SelectOnDown, keys.SelectOnDown, back.SelectOnUp, back.SelectOnDown) = (back, back, zoom, slider);
+    }
+
+    // Two columns of three: left and right between the columns, up and down within them.
+    private static void Grid(params Button[] b)
+    {
+        for (var i = 0; i < b.Length; i++)
+        {
+            if (i % 2 == 0) b[i].SelectOnRight = b[i + 1];
+            else b[i].SelectOnLeft = b[i - 1];
+            if (i >= 2) b[i].SelectOnUp = b[i - 2];
+            if (i + 2 < b.Length) b[i].SelectOnDown = b[i + 2];
+        }
+    }
+
+    /// <summary>A track with a warm fill up to the value and a handle; dragged, clicked, or stepped with left and right.</summary>
+    private static Slider VolumeSlider(SceneObject inner, UIManager ui)
+    {
+        var o = Rect(inner.Transform, "Slider Volume", Top, new Vector2(70, -100), new Vector2(420, 44));
+        // An invisible face over the whole slider, so a press beside the thin track still catches it.
+        Fill(o, new Color(0f, 0f, 0f, 0f), blocksPointer: true);
+        var track = Rect(o.Transform, "Slider Volume Track", Left, new Vector2(0, 0), new Vector2(420, 12), new Vector2(0f, 0.5f));
+        Fill(track, TrackFill);
+        var fill = Layer(track.Transform, "Slider Volume Fill");
+        Fill(fill, Amber);
+        var handleArea = Layer(track.Transform, "Slider Volume Handle Area");
+        var handle = Rect(handleArea.Transform, "Slider Volume Handle", Left, Vector2.Zero, new Vector2(22, 40));
+        var knob = Fill(handle, ButtonFill);
+        var slider = o.AddComponent<Slider>();
+        slider.TargetGraphic = knob;
+        slider.NormalColor = new Color(1.6f, 1.4f, 1.1f);
+        slider.HighlightedColor = new Color(2.2f, 1.9f, 1.5f);
+        slider.SelectedColor = new Color(2.6f, 2.1f, 1.4f);
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.HandleRect = handle.GetComponent<RectTransform>();
+        slider.Value = 1f;
+        slider.OnValueChanged.AddListener(ui.SliderAudioChanged);
+        return slider;
+    }
+
+    // ---- Key bindings ----
+
+    private static void Keys(Scene scene, UIManager ui)
+    {
+        const string panel = "Panel Keys";
+        var inner = Inner(scene, panel);
+        var window = inner.AddComponent<KeyBindingPanel>();
+        var buttons = new Button[Actions.Length];
+        for (var i = 0; i < Actions.Length; i++)
+        {
+            var (action, caption) = Actions[i];
+            var y = -88 - i * 60;
+            Label(inner.Transform, "Key Caption " + action, caption, 26, Top, new Vector2(-150, y), new Vector2(300, 50), Ink, TextAnchor.MiddleLeft);
+            buttons[i] = KeyButton(inner, action, KeyManager.GetKey(scene.Host.Prefs, action), new Vector2(170, y), window);
+        }
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (i > 0) buttons[i].SelectOnUp = buttons[i - 1];
+            if (i + 1 < buttons.Length) buttons[i].SelectOnDown = buttons[i + 1];
+        }
+        window.actionButtons = buttons;
+        Label(inner.Transform, "Keys Hint", "Click an action, then press its new key.", 20, Bottom, new Vector2(0, 124), new Vector2(700, 24), Dim);
+        var prompt = Label(inner.Transform, "Label Press Key", "Press the new key", 26, Bottom, new Vector2(0, 88), new Vector2(700, 34), Amber);
+        prompt.OutlineColor = Shadow;
+        window.prompt = prompt;
+        // Hidden until a rebinding asks for a key.
+        prompt.SceneObject.SetActive(false);
+        var back = Footer(scene, inner, panel);
+        (buttons[^1].SelectOnDown, back.SelectOnUp, back.SelectOnDown, buttons[0].SelectOnUp) = (back, buttons[^1], buttons[0], back);
+    }
+
+    /// <summary>A button whose caption, "Label " + action, is the bound key's name; pressing it asks for a new key.</summary>
+    private static Button KeyButton(SceneObject inner, string action, KeyCode key, Vector2 position, KeyBindingPanel window)
+    {
+        const float width = 240, height = 50;
+        var o = Rect(inner.Transform, "Button Key " + action, Top, position, new Vector2(width, height));
+        var back = o.AddComponent<Image>();
+        back.Color = ButtonFill;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = back;
+        button.NormalColor = new Color(0.85f, 0.85f, 0.85f);
+        button.HighlightedColor = new Color(1.35f, 1.2f, 1.0f);
+        button.SelectedColor = new Color(1.6f, 1.3f, 0.9f);
+        button.PressedColor = new Color(0.7f, 0.65f, 0.6f);
+        button.DisabledColor = new Color(0.55f, 0.5f, 0.45f, 1f);
+        button.OnClick.AddListener(() => window.Rebind(action));
+        var label = Label(o.Transform, "Label " + action, InputState.KeyName(key), 26, Centre, Vector2.Zero, new Vector2(width - 16, height), Amber);
+        label.RaycastTarget = false;
+        return button;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using Deepshaft.Engine;
+using Deepshaft.Environment;
+using Deepshaft.Gameplay;
+using Deepshaft.Sound;
+
+namespace Deepshaft.UI;
+
+// The options window: master volume, graphics quality, music and haptics, each stored at once and
+// the quality and the volume applied again when a scene starts.
+public sealed partial class UIManager
+{
+    /// <summary>The mixer whose "Master" the volume slider sets; the host's own when the scene sets none.</summary>
+    public AudioMixer? mixer;
+
+    /// <summary>The volume slider, 0 (silent) to 1 (full).</summary>
+    public Slider? sliderAudio;
+
+    public Label? labelQuality, labelMusic, labelHaptics;
+
+    /// <summary>The quality levels' names in index order, read on the first frame.</summary>
+    public string[] qualityNames = [];
+
+    private int qualityLevel = QualityLevels.Default;
+
+    // The weather as the scene made it, so every level scales from the same numbers.
+    private (ParticleSystem System, float Rate, int Max)[]? weatherAsMade;
+
+    /// <summary>The graphics quality level in force.</summary>
+    public int QualityLevel => qualityLevel;
+
+    private AudioMixer Mixer => mixer ?? Audio.Mixer;
+
+    partial void ApplyStoredOptions()
+    {
+        qualityNames = QualityLevels.Names.ToArray();
+        if (Prefs.GetInt(StoredKeys.CustomQuality) == 1) SetQualityLevel(Prefs.GetInt(StoredKeys.QualityLevel));
+        UpdateQuality();
+        if (Prefs.GetInt(StoredKeys.CustomMasterVolume) == 1) SetMasterVoume(Prefs.GetFloat(StoredKeys.MasterVolume));
+    }
+
+    partial void UpdateOptions()
+    {
+        UpdateAudioSlider();
+        UpdateQuality();
+        UpdateMusic();
+        UpdateHapticsLabel();
+    }
+
+    // ---- Volume ----
+
+    /// <summary>Applies a slider value to the mixer: 30 dB a decade, and silence at exactly 0.</summary>
+    public void SetMasterVoume(float value)
+    {
+        var decibels = value == 0f ? AudioMixer.SilentDecibels : 30f * MathF.Log10(value);
+        if (!Mixer.SetFloat(AudioMixer.Master, decibels)) Log.Warning($"The master volume {value} is not a level; the volume stays as it was.");
+    }
+
+    /// <summary>The slider's change callback: stores and applies the volume, except in a scene's first second.</summary>
+    public void SliderAudioChanged(float value)
+    {
+        // The slider settles into place while the scene starts; that is not the player's choice.
+        if (Time.TimeSinceSceneLoad < 1.0) return;
+        Prefs.SetInt(StoredKeys.CustomMasterVolume, 1);
+        Prefs.SetFloat(StoredKeys.MasterVolume, value);
+        SetMasterVoume(value);
+    }
+
+    public void UpdateAudioSlider()
+    {
+        if (sliderAudio == null) return;
+        if (Prefs.GetInt(StoredKeys.CustomMasterVolume) != 1)
+        {
+            sliderAudio.Value = 1f;
+            return;
+        }
+        var stored = Prefs.GetFloat(StoredKeys.MasterVolume);
+        Log.Info("Master volume " + stored.ToString(CultureInfo.InvariantCulture));
+        sliderAudio.Value = stored;
+    }
+
+    // ---- Quality ----
+
+    /// <summary>Steps to the next quality level, back to the first after the last.</summary>
+    public void ToggleQuality()
+    {
+        var next = qualityLevel + 1;
+        if (next >= qualityNames.Length) next = 0;
+        Prefs.SetInt(StoredKeys.CustomQuality, 1);
+        Prefs.SetInt(StoredKeys.QualityLevel, next);
+        UpdateQuality();
+    }
+
+    public void UpdateQuality()
+    {
+        if (Prefs.GetInt(StoredKeys.CustomQuality) == 1) SetQualityLevel(Prefs.GetInt(StoredKeys.QualityLevel));
+        var name = qualityLevel < qualityNames.Length ? qualityNames[qualityLevel] : QualityLevels.Names[qualityLevel];
+        SetText(labelQuality, string.Format(CultureInfo.InvariantCulture, "GFX: {0}", name.ToUpperInvariant()));
+    }
+
+    /// <summary>Puts a quality level in force; a number that names no level is refused and the level stays.</summary>
+    public void SetQualityLevel(int level)
+    {
+        if (!QualityLevels.IsLevel(level))
+        {
+            Log.Warning($"There is no graphics quality level {level}; staying at {QualityLevels.Names[qualityLevel]}.");
+            return;
+        }
+        qualityLevel = level;
+        var weather = WeatherManager.Instance;
+        if (weather == null) return;
+        weatherAsMade ??= new[] { weather.particleRain, weather.particleSnow }
+            .OfType<ParticleSystem>().Select(p => (p, p.RateOverTime, p.MaxParticles)).ToArray();
+        var share = QualityLevels.WeatherShare(level);
+        foreach (var (system, rate, max) in weatherAsMade)
+        {
+            if (system.IsDestroyed) continue;
+            system.RateOverTime = rate * share;
+            system.MaxParticles = (int)MathF.Round(max * share);
+        }
+    }
+
+    // ---- Music and haptics ----
+
+    public void ToggleMusic()
+    {
+        if (Prefs.GetInt(StoredKeys.MuteMusic) == 1)
+        {
+            Prefs.SetInt(StoredKeys.MuteMusic, 0);
+            MusicManager.Instance?.PlayMusic(MusicMode.Game);
+        }
+        else
+        {
+            Prefs.SetInt(StoredKeys.MuteMusic, 1);
+            MusicManager.Instance?.StopMusic();
+        }
+        UpdateMusic();
+    }
+
+    public void UpdateMusic() =>
+        SetText(labelMusic, string.Format(CultureInfo.InvariantCulture, "Music: {0}", Prefs.GetInt(StoredKeys.MuteMusic) == 1 ? "OFF" : "ON"));
+
+    /// <summary>Switches vibration; the player reads it when the next descent's scene starts.</summary>
+    public void ToggleHaptics()
+    {
+        StoredKeys.ToggleFlag(Prefs, StoredKeys.HapticsOff);
+        UpdateHapticsLabel();
+    }
+
+    public void UpdateHapticsLabel() =>
+        SetText(labelHaptics, Prefs.GetInt(StoredKeys.HapticsOff) != 0 ? "Haptics: OFF" : "Haptics: ON");
+}

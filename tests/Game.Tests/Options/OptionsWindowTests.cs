@@ -1,0 +1,218 @@
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+using Deepshaft.Sound;
+
+namespace Deepshaft.Game.Tests.Options;
+
+[Collection("Scene")]
+public sealed class OptionsWindowTests
+{
+    private static readonly string[] Buttons = ["Button Quality", "Button Music", "Button Audio", "Button Haptics", "Button Attack Zoom"];
+
+    [Fact]
+    public void WithAnEmptyStoreEverythingReadsOnAtFullVolumeAndHighQuality()
+    {
+        using var s = OptionsScene.Start();
+        var rate = s.Rain.RateOverTime;
+        s.SettleIn();
+        s.Ui.ShowPanelOptions();
+
+        Assert.Equal(1f, s.Slider.Value);
+        Assert.Equal(["GFX: HIGH", "Music: ON", "Audio: ON", "Haptics: ON", "Attack Zoom: ON"], Buttons.Select(s.Caption));
+        Assert.Equal(0f, s.MasterDecibels);
+        Assert.Equal(rate, s.Rain.RateOverTime);
+        Assert.False(s.Prefs.HasKey(StoredKeys.CustomMasterVolume));
+        Assert.False(s.Game.Host.Audio.Paused);
+    }
+
+    [Theory]
+    // button, its stored key, the value stored by one press, the caption then
+    [InlineData("Button Quality", StoredKeys.QualityLevel, 0, "GFX: LOW")]
+    [InlineData("Button Music", StoredKeys.MuteMusic, 1, "Music: OFF")]
+    [InlineData("Button Audio", StoredKeys.MuteAudio, 1, "Audio: OFF")]
+    [InlineData("Button Haptics", StoredKeys.HapticsOff, 1, "Haptics: OFF")]
+    [InlineData("Button Attack Zoom", StoredKeys.AttackZoom, 1, "Attack Zoom: OFF")]
+    public void EachSwitchIsStoredAtOnceAndRememberedWhenTheSceneStartsAgain(string button, string key, int stored, string caption)
+    {
+        using var s = OptionsScene.Start();
+        s.Ui.ShowPanelOptions();
+
+        s.Press(button);
+        Assert.Equal(stored, s.Prefs.GetInt(key));
+        Assert.Equal(caption, s.Caption(button));
+
+        s.Reload();
+        s.Ui.ShowPanelOptions();
+        Assert.Equal(caption, s.Caption(button));
+        // The others keep their first state.
+        Assert.Equal(4, Buttons.Count(b => s.Caption(b).EndsWith(": ON", StringComparison.Ordinal) || s.Caption(b) == "GFX: HIGH"));
+
+        s.Press(button);
+        Assert.NotEqual(caption, s.Caption(button));
+    }
+
+    [Fact]
+    public void QualityStepsThroughTheLevelsThinningTheWeatherAndWrapsAround()
+    {
+        using var s = OptionsScene.Start();
+        var (rate, max) = (s.Rain.RateOverTime, s.Rain.MaxParticles);
+        s.Ui.ShowPanelOptions();
+
+        (string Caption, float Share)[] steps = [("GFX: LOW", 0.3f), ("GFX: MEDIUM", 0.6f), ("GFX: HIGH", 1f), ("GFX: LOW", 0.3f)];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            s.Press("Button Quality");
+            Assert.Equal(steps[i].Caption, s.Caption("Button Quality"));
+            Assert.Equal((i + 1) % 3 == 0 ? 2 : i % 3, s.Prefs.GetInt(StoredKeys.QualityLevel));
+            Assert.Equal(rate * steps[i].Share, s.Rain.RateOverTime, 3);
+            Assert.Equal((int)MathF.Round(max * steps[i].Share), s.Rain.MaxParticles);
+        }
+        Assert.Equal(1, s.Prefs.GetInt(StoredKeys.CustomQuality));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void AStoredQualityThatNamesNoLevelLeavesTheDefaultInForce(int stored)
+    {
+        using var s = OptionsScene.Start(g => { g.Host.Prefs.SetInt(StoredKeys.CustomQuality, 1); g.Host.Prefs.SetInt(StoredKeys.QualityLevel, stored); });
+        s.Ui.ShowPanelOptions();
+        Assert.Equal("GFX: HIGH", s.Caption("Button Quality"));
+        s.Press("Button Quality");
+        Assert.Equal(0, s.Prefs.GetInt(StoredKeys.QualityLevel));
+        Assert.Equal("GFX: LOW", s.Caption("Button Quality"));
+    }
+
+    [Fact]
+    public void StoredQualityAndVolumeAreAppliedOnTheFirstFrame()
+    {
+        float rate;
+        using (var plain = OptionsScene.Start()) rate = plain.Rain.RateOverTime;
+        using var s = OptionsScene.Start(g =>
+        {
+            g.Host.Prefs.SetInt(StoredKeys.CustomQuality, 1);
+            g.Host.Prefs.SetInt(StoredKeys.QualityLevel, 1);
+            g.Host.Prefs.SetInt(StoredKeys.CustomMasterVolume, 1);
+            g.Host.Prefs.SetFloat(StoredKeys.MasterVolume, 0.1f);
+        });
+
+        Assert.Equal(-30f, s.MasterDecibels, 3);
+        Assert.Equal(rate * 0.6f, s.Rain.RateOverTime, 3);
+        Assert.Equal("GFX: MEDIUM", s.Caption("Button Quality"));
+        s.SettleIn();
+        s.Ui.ShowPanelOptions();
+        Assert.Equal(0.1f, s.Slider.Value);
+        Assert.Equal(-30f, s.MasterDecibels, 3);
+    }
+
+    [Theory]
+    // slider value, "Master" in dB
+    [InlineData(0f, -80f)]
+    [InlineData(0.5f, -9.031f)]
+    [InlineData(0.25f, -18.062f)]
+    [InlineData(0.01f, -60f)]
+    public void TheVolumeSliderWritesTheMixerAndTheStore(float value, float decibels)
+    {
+        using var s = OptionsScene.Start();
+        s.SettleIn();
+        s.Ui.ShowPanelOptions();
+
+        s.Slider.Value = value;
+
+        Assert.Equal(decibels, s.MasterDecibels, 2);
+        Assert.Equal(1, s.Prefs.GetInt(StoredKeys.CustomMasterVolume));
+        Assert.Equal(value, s.Prefs.GetFloat(StoredKeys.MasterVolume));
+
+        s.Reload();
+        Assert.Equal(decibels, s.MasterDecibels, 2);
+    }
+
+    [Fact]
+    public void DraggingTheSliderWithThePointerSetsTheVolume()
+    {
+        using var s = OptionsScene.Start();
+        s.SettleIn();
+        s.Ui.ShowPanelOptions();
+        s.Game.Frames(1);
+        var area = s.Slider.ScreenRect;
+
+        s.Game.Script.Click(new System.Numerics.Vector2(area.X + area.Width * 0.5f, area.Y + area.Height / 2));
+        s.Game.Frames(3);
+
+        Assert.Equal(0.5f, s.Slider.Value, 2);
+        Assert.Equal(s.Slider.Value, s.Prefs.GetFloat(StoredKeys.MasterVolume));
+        Assert.Equal(30f * MathF.Log10(s.Slider.Value), s.MasterDecibels, 3);
+    }
+
+    [Fact]
+    public void ASliderChangeInTheSceneFirstSecondStoresAndChangesNothing()
+    {
+        using var s = OptionsScene.Start();
+        s.Ui.ShowPanelOptions();
+        s.Slider.Value = 0.3f;
+        Assert.False(s.Prefs.HasKey(StoredKeys.CustomMasterVolume));
+        Assert.Equal(0f, s.MasterDecibels);
+    }
+
+    [Fact]
+    public void TheMusicSwitchStartsATuneAndStopsItAtOnce()
+    {
+        using var s = OptionsScene.Start(g => g.Host.Prefs.SetInt(StoredKeys.MuteMusic, 1));
+        var music = MusicManager.Instance!.myAudio!;
+        Assert.False(music.IsPlaying);
+        s.Ui.ShowPanelOptions();
+        Assert.Equal("Music: OFF", s.Caption("Button Music"));
+
+        s.Press("Button Music");
+        Assert.Equal(0, s.Prefs.GetInt(StoredKeys.MuteMusic));
+        Assert.True(music.IsPlaying);
+
+        s.Press("Button Music");
+        Assert.Equal(1, s.Prefs.GetInt(StoredKeys.MuteMusic));
+        Assert.False(music.IsPlaying);
+        s.Game.Seconds(1);
+        Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
+    public void HapticsHoldingAnOddValueReadsOffAndTheNextPressTurnsThemOn()
+    {
+        using var s = OptionsScene.Start(g => g.Host.Prefs.SetInt(StoredKeys.HapticsOff, 2));
+        s.Ui.ShowPanelOptions();
+        Assert.Equal("Haptics: OFF", s.Caption("Button Haptics"));
+        s.Press("Button Haptics");
+        Assert.Equal(0, s.Prefs.GetInt(StoredKeys.HapticsOff));
+        Assert.Equal("Haptics: ON", s.Caption("Button Haptics"));
+    }
+
+    [Fact]
+    public void TheSoundSwitchPausesAllAudioAndASwitchedOffSoundStaysOffInTheNextRun()
+    {
+        using var s = OptionsScene.Start();
+        s.Ui.ShowPanelOptions();
+        s.Press("Button Audio");
+        Assert.True(s.Game.Host.Audio.Paused);
+        s.Press("Button Audio");
+        Assert.False(s.Game.Host.Audio.Paused);
+        Assert.Equal(0, s.Prefs.GetInt(StoredKeys.MuteAudio));
+
+        using var next = OptionsScene.Start(g => g.Host.Prefs.SetInt(StoredKeys.MuteAudio, 1));
+        Assert.True(next.Game.Host.Audio.Paused);
+        next.Ui.ShowPanelOptions();
+        Assert.Equal("Audio: OFF", next.Caption("Button Audio"));
+    }
+
+    [Fact]
+    public void TheMainMenuOpensBothWindows()
+    {
+        using var s = OptionsScene.Start();
+        s.Press("Button Options");
+        Assert.True(s.Ui.panelOptions!.ActiveSelf);
+        s.Press("Button Options Keys");
+        Assert.True(s.Ui.panelKeys!.ActiveSelf);
+        Assert.False(s.Ui.panelOptions.ActiveSelf);
+        s.Ui.Back();
+        s.Press("Button Key Bindings");
+        Assert.True(s.Ui.panelKeys.ActiveSelf);
+    }
+}
