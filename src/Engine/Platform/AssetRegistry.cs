@@ -34,7 +34,9 @@ public sealed class AssetRegistry
         var file = OverrideFile(path);
         var key = file ?? path;
         if (file == null && !factories.ContainsKey(path)) return null;
-        var lazy = processCache.GetOrAdd(key, _ => new Lazy<object?>(() => Produce(path, file), LazyThreadSafetyMode.ExecutionAndPublication));
+        // A cached asset is read without making the factory closure.
+        if (!processCache.TryGetValue(key, out var lazy))
+            lazy = processCache.GetOrAdd(key, _ => new Lazy<object?>(() => Produce(path, file), LazyThreadSafetyMode.ExecutionAndPublication));
         try { return lazy.Value; }
         catch (Exception e)
         {

@@ -113,7 +113,8 @@ public sealed class Scene
     /// <summary>The first active component of this type in the scene.</summary>
     public T? FindComponent<T>() where T : Component
     {
-        foreach (var c in All<T>()) if (c.IsActiveAndEnabled) return c;
+        var all = All<T>();
+        for (var i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) return all[i];
         return null;
     }
 
