@@ -54,6 +54,10 @@ public sealed class GameHost : IDisposable
     public AssetRegistry Assets { get; }
     public AudioSystem Audio { get; } = new();
     public Haptics Haptics { get; } = new();
+
+    /// <summary>The rewarded-ad service; the desktop's own sponsor card unless another is set before the game's first frame.</summary>
+    public IAdService Ads { get; set; } = new HouseAdService();
+
     public Log Log { get; }
 
     /// <summary>The player's data folders; none when the host keeps everything in memory (tests).</summary>
@@ -172,6 +176,7 @@ public sealed class GameHost : IDisposable
         Scheduler.RunDue(reportError);
         scene.RunDelayedDestroys();
         Routines.RunDue();
+        UpdateAds();
 
         // 6. Removals and joins at the frame boundary.
         scene.EndFrame();
@@ -218,6 +223,17 @@ public sealed class GameHost : IDisposable
         foreach (var o in keep) if (!o.IsDestroyed) Scene.Adopt(o);
         Scene.Build(() => build(Scene));
         SceneLoaded?.Invoke(Scene);
+    }
+
+    // The service calls game code back; a fault there is logged like a hook's, never ends the loop.
+    private void UpdateAds()
+    {
+        try { Ads.Update(Time.UnscaledDeltaTime); }
+        catch (Exception e) when (!rethrow)
+        {
+            ErrorCount++;
+            Log.Exception(e);
+        }
     }
 
     /// <summary>Runs a hook; an exception is logged once with a count (or rethrown in tests) and the loop goes on.</summary>

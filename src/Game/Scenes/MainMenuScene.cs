@@ -25,5 +25,6 @@ public static class MainMenuScene
         StationsSceneBuilder.Build(scene);
         CreaturesSceneBuilder.Build(scene);
         EffectsSceneBuilder.Build(scene);
+        AdsSceneBuilder.Build(scene);
     }
 }
