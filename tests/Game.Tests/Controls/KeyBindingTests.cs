@@ -41,7 +41,7 @@ public class KeyBindingTests
     public void ARebindingTakesTheNextKeyButNeverEscapeOrTheStartButton()
     {
         using var game = GameScene.Start();
-        var label = game.Scene.Create("Label Attack").AddComponent<Label>();
+        var label = game.Get<Label>("Label Attack");
         var prompt = game.Scene.Create("Label Press Key");
         var keys = game.Get<KeyManager>("Key Manager");
         keys.labelPressKey = prompt;
