@@ -72,7 +72,7 @@ public static class OptionsWindowsBuilder
         manager.LabelAudio = Caption(audio);
         manager.LabelAttackZoom = Caption(zoom);
         Label(inner.Transform, "Options Hint", "Graphics sets how thick rain and snow fall. Haptics and attack zoom apply from the next dig.",
-            20, Bottom, new Vector2(0, 92), new Vector2(700, 48), Dim);
+            20, Bottom, new Vector2(0, 100), new Vector2(700, 48), Dim);
 
         var back = Footer(scene, inner, panel);
         var slider = ui.sliderAudio;
@@ -130,8 +130,8 @@ public static class OptionsWindowsBuilder
         for (var i = 0; i < Actions.Length; i++)
         {
             var (action, caption) = Actions[i];
-            var y = -88 - i * 60;
-            Label(inner.Transform, "Key Caption " + action, caption, 26, Top, new Vector2(-150, y), new Vector2(300, 50), Ink, TextAnchor.MiddleLeft);
+            var y = -86 - i * 54;
+            Label(inner.Transform, "Key Caption " + action, caption, 26, Top, new Vector2(-150, y), new Vector2(300, 46), Ink, TextAnchor.MiddleLeft);
             buttons[i] = KeyButton(inner, action, KeyManager.GetKey(scene.Host.Prefs, action), new Vector2(170, y), window);
         }
         for (var i = 0; i < buttons.Length; i++)
@@ -140,8 +140,8 @@ public static class OptionsWindowsBuilder
             if (i + 1 < buttons.Length) buttons[i].SelectOnDown = buttons[i + 1];
         }
         window.actionButtons = buttons;
-        Label(inner.Transform, "Keys Hint", "Click an action, then press its new key.", 20, Bottom, new Vector2(0, 124), new Vector2(700, 24), Dim);
-        var prompt = Label(inner.Transform, "Label Press Key", "Press the new key", 26, Bottom, new Vector2(0, 88), new Vector2(700, 34), Amber);
+        Label(inner.Transform, "Keys Hint", "Click an action, then press its new key.", 20, Bottom, new Vector2(0, 136), new Vector2(700, 24), Dim);
+        var prompt = Label(inner.Transform, "Label Press Key", "Press the new key", 24, Bottom, new Vector2(0, 96), new Vector2(720, 32), Amber);
         prompt.OutlineColor = Shadow;
         window.prompt = prompt;
         // Hidden until a rebinding asks for a key.
@@ -153,7 +153,7 @@ public static class OptionsWindowsBuilder
     /// <summary>A button whose caption, "Label " + action, is the bound key's name; pressing it asks for a new key.</summary>
     private static Button KeyButton(SceneObject inner, string action, KeyCode key, Vector2 position, KeyBindingPanel window)
     {
-        const float width = 240, height = 50;
+        const float width = 240, height = 46;
         var o = Rect(inner.Transform, "Button Key " + action, Top, position, new Vector2(width, height));
         var back = o.AddComponent<Image>();
         back.Color = ButtonFill;

@@ -206,8 +206,10 @@ public sealed class OptionsWindowTests
     public void TheMainMenuOpensBothWindows()
     {
         using var s = OptionsScene.Start();
-        s.Press("Button Options");
+        s.Game.Script.Click(s.Find<Button>("Button Options").ScreenRect.Center);
+        s.Game.Frames(3);
         Assert.True(s.Ui.panelOptions!.ActiveSelf);
+        Assert.False(GameManager.Instance!.GameStarted);
         s.Press("Button Options Keys");
         Assert.True(s.Ui.panelKeys!.ActiveSelf);
         Assert.False(s.Ui.panelOptions.ActiveSelf);

@@ -18,7 +18,7 @@ public sealed class KeyBindingPanel : Component
     /// <summary>The prompt's text, filled with the action waited for.</summary>
     public Label? prompt;
 
-    public string promptFormat = "Press the new key for {0}  -  Esc cancels";
+    public string promptFormat = "Press the new key for {0}   (Esc cancels)";
 
     // The key manager is made after the screens, so the prompt is handed to it once it exists.
     protected override void OnFirstFrame() => HandPrompt();
