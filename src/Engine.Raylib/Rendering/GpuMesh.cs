@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -61,14 +62,17 @@ internal sealed class GpuMesh
             Allocate();
         }
 
-        Fill(source, vertexCount, triangleCount);
+        // A redraw often rebuilds the same mesh (every chunk redraws after a dig, most unchanged):
+        // only the buffers whose contents changed go to the GPU again.
+        var sameCounts = fits && vertexCount == mesh.VertexCount && triangleCount == mesh.TriangleCount;
+        var changed = Fill(source, vertexCount, triangleCount, compare: sameCounts);
         if (fits)
         {
-            RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertexCount * 3 * sizeof(float), 0);
-            RL.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertexCount * 2 * sizeof(float), 0);
-            if (hasNormals) RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertexCount * 3 * sizeof(float), 0);
-            RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertexCount * 4, 0);
-            RL.UpdateMeshBuffer(mesh, 6, mesh.Indices, triangleCount * 3 * sizeof(ushort), 0);
+            if ((changed & Buffers.Positions) != 0) RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertexCount * 3 * sizeof(float), 0);
+            if ((changed & Buffers.TexCoords) != 0) RL.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertexCount * 2 * sizeof(float), 0);
+            if (hasNormals && (changed & Buffers.Normals) != 0) RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertexCount * 3 * sizeof(float), 0);
+            if ((changed & Buffers.Colours) != 0) RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertexCount * 4, 0);
+            if ((changed & Buffers.Indices) != 0) RL.UpdateMeshBuffer(mesh, 6, mesh.Indices, triangleCount * 3 * sizeof(ushort), 0);
         }
         else
         {
@@ -100,35 +104,72 @@ internal sealed class GpuMesh
         // Raylib's allocator zeroes, so the spare room holds degenerate, invisible data.
     }
 
-    private unsafe void Fill(Mesh source, int vertexCount, int triangleCount)
+    [Flags]
+    private enum Buffers { None = 0, Positions = 1, TexCoords = 2, Normals = 4, Colours = 8, Indices = 16, All = 31 }
+
+    /// <summary>
+    /// Writes the engine mesh into raylib's CPU arrays. With <paramref name="compare"/> the arrays
+    /// hold the last upload of the same size, and only buffers that differ are reported changed.
+    /// </summary>
+    private unsafe Buffers Fill(Mesh source, int vertexCount, int triangleCount, bool compare)
     {
+        var changed = compare ? Buffers.None : Buffers.All;
+
         var positions = new Span<Vector3>(mesh.Vertices, vertexCount);
-        source.Vertices.AsSpan().CopyTo(positions);
+        if (CopyIfDifferent<Vector3>(source.Vertices, positions, compare)) changed |= Buffers.Positions;
 
         // Engine v counts up from the image's bottom row; GL's t starts at the first row uploaded, the top.
         var uv = source.Uv;
         var texcoords = new Span<Vector2>(mesh.TexCoords, vertexCount);
         if (uv.Length == vertexCount)
-            for (var i = 0; i < vertexCount; i++) texcoords[i] = new Vector2(uv[i].X, 1f - uv[i].Y);
-        else texcoords.Clear();
+        {
+            var differs = false;
+            for (var i = 0; i < vertexCount; i++)
+            {
+                var t = new Vector2(uv[i].X, 1f - uv[i].Y);
+                if (texcoords[i] != t) { texcoords[i] = t; differs = true; }
+            }
+            if (differs) changed |= Buffers.TexCoords;
+        }
+        else if (texcoords.IndexOfAnyExcept(default(Vector2)) >= 0) { texcoords.Clear(); changed |= Buffers.TexCoords; }
 
         var colours = new Span<Color32>(mesh.Colors, vertexCount);
         var sourceColours = source.Colors32;
-        if (sourceColours.Length == vertexCount) sourceColours.AsSpan().CopyTo(colours);
-        else colours.Fill(Color32.White);
+        if (sourceColours.Length == vertexCount)
+        {
+            if (CopyIfDifferent<Color32>(sourceColours, colours, compare)) changed |= Buffers.Colours;
+        }
+        else if (colours.IndexOfAnyExcept(Color32.White) >= 0) { colours.Fill(Color32.White); changed |= Buffers.Colours; }
 
-        if (hasNormals) source.Normals.AsSpan().CopyTo(new Span<Vector3>(mesh.Normals, vertexCount));
+        if (hasNormals && CopyIfDifferent<Vector3>(source.Normals, new Span<Vector3>(mesh.Normals, vertexCount), compare)) changed |= Buffers.Normals;
 
         // The world is left-handed and drawn through a mirrored view, which turns the engine's
         // clockwise front faces counter-clockwise on screen only if each triangle is reversed here.
         var indices = new Span<ushort>(mesh.Indices, triangleCount * 3);
         var tris = source.Triangles;
+        var indicesDiffer = false;
         for (var t = 0; t < triangleCount * 3; t += 3)
         {
-            indices[t] = Index(tris[t], vertexCount);
-            indices[t + 1] = Index(tris[t + 2], vertexCount);
-            indices[t + 2] = Index(tris[t + 1], vertexCount);
+            var a = Index(tris[t], vertexCount);
+            var b = Index(tris[t + 2], vertexCount);
+            var c = Index(tris[t + 1], vertexCount);
+            if (indices[t] != a || indices[t + 1] != b || indices[t + 2] != c)
+            {
+                indices[t] = a;
+                indices[t + 1] = b;
+                indices[t + 2] = c;
+                indicesDiffer = true;
+            }
         }
+        if (indicesDiffer) changed |= Buffers.Indices;
+        return changed;
+    }
+
+    private static bool CopyIfDifferent<T>(ReadOnlySpan<T> source, Span<T> target, bool compare) where T : unmanaged
+    {
+        if (compare && MemoryMarshal.AsBytes(source).SequenceEqual(MemoryMarshal.AsBytes(target))) return false;
+        source.CopyTo(target);
+        return true;
     }
 
     // An index out of range would read past the vertex buffer on the GPU; vertex 0 is harmless.
