@@ -26,11 +26,9 @@ public sealed class Log
     {
         if (Recent.Count >= 200) Recent.RemoveAt(0);
         Recent.Add(message);
-        if (Echo)
-        {
-            var prefix = level == LogLevel.Info ? "" : level.ToString().ToLowerInvariant() + ": ";
-            Console.Error.WriteLine(prefix + message + (stackTrace.Length > 0 ? Environment.NewLine + stackTrace : ""));
-        }
+        // The terminal hears warnings and worse; everything reaches the listeners (and the log file).
+        if (Echo && level != LogLevel.Info)
+            Console.Error.WriteLine(level.ToString().ToLowerInvariant() + ": " + message + (stackTrace.Length > 0 ? System.Environment.NewLine + stackTrace : ""));
         MessageLogged?.Invoke(message, stackTrace, level);
     }
 }
