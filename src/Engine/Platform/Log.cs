@@ -11,7 +11,7 @@ public sealed class Log
     /// <summary>Raised for every message, on the main loop.</summary>
     public event Listener? MessageLogged;
 
-    /// <summary>Whether messages are echoed to standard error (off in tests and headless soaks).</summary>
+    /// <summary>Whether warnings and errors are echoed to standard error (off in tests and headless soaks).</summary>
     public bool Echo { get; set; } = true;
 
     /// <summary>The last messages, newest last, so tests and the window can show them.</summary>
