@@ -41,7 +41,7 @@ public static class AdsSceneBuilder
         Fill(tag, Amber);
         Label(tag.Transform, "Sponsor Tag Text", "SPONSORED", 20, Centre, Vector2.Zero, new Vector2(160, 32), CardBackdrop);
 
-        var inner = Window(card.Transform, "Sponsor Card", new Vector2(820, 460), "A word from the deep");
+        var inner = Window(card, "Sponsor Card", new Vector2(820, 460), "A word from the deep").Inner;
         Picture(inner, "Sponsor Coin Left", ItemIcons.Coin(), new Vector2(-300, -120));
         Picture(inner, "Sponsor Coin Right", ItemIcons.Coin(), new Vector2(300, -120));
         var title = Label(inner.Transform, "Sponsor Title", "DEEPSHAFT", 84, Top, new Vector2(0, -76), new Vector2(520, 100), Amber);

@@ -27,34 +27,16 @@ public static class OptionsWindowsBuilder
         (StoredKeys.ActionAttack, "Attack"),
     ];
 
-    public static void Build(Scene scene, UIManager ui)
-    {
-        Options(scene, ui);
-        Keys(scene, ui);
-    }
-
-    private static SceneObject Inner(Scene scene, string panel) =>
-        scene.FindIncludingInactive(panel + " Inner") ?? throw new InvalidOperationException($"The window '{panel}' has no inner area.");
-
-    /// <summary>Moves the window's Back button into a footer made after the window's contents.</summary>
-    private static Button Footer(Scene scene, SceneObject inner, string panel)
-    {
-        var footer = Layer(inner.Transform, panel + " Footer");
-        var back = scene.FindIncludingInactive(panel + " Back")?.GetComponent<Button>()
-            ?? throw new InvalidOperationException($"The window '{panel}' has no Back button.");
-        back.Transform.SetParent(footer.Transform, keepWorldPose: false);
-        return back;
-    }
-
     private static Label Caption(Button b) => b.SceneObject.GetComponentInChildren<Label>()!;
 
     // ---- Options ----
 
-    private static void Options(Scene scene, UIManager ui)
+    /// <summary>The options window; <paramref name="mixer"/> is the one the volume slider sets.</summary>
+    public static SceneObject Options(Transform canvas, UIManager ui, AudioMixer mixer)
     {
-        const string panel = "Panel Options";
-        var inner = Inner(scene, panel);
-        ui.mixer = scene.Host.Audio.Mixer;
+        var window = StationWindow(canvas, "Panel Options", "Options", ui.Back);
+        var inner = window.Inner;
+        ui.mixer = mixer;
 
         Label(inner.Transform, "Options Volume Caption", "Volume", 26, Top, new Vector2(-250, -100), new Vector2(180, 44), Ink, TextAnchor.MiddleLeft);
         ui.sliderAudio = VolumeSlider(inner, ui);
@@ -74,12 +56,13 @@ public static class OptionsWindowsBuilder
         Label(inner.Transform, "Options Hint", "Graphics sets how thick rain and snow fall. Haptics and attack zoom apply from the next dig.",
             20, Bottom, new Vector2(0, 100), new Vector2(700, 48), Dim);
 
-        var back = Footer(scene, inner, panel);
+        var back = window.BackButton;
         var slider = ui.sliderAudio;
         (slider.SelectOnDown, slider.SelectOnUp) = (quality, back);
         (quality.SelectOnUp, music.SelectOnUp) = (slider, slider);
         Grid(quality, music, audio, haptics, zoom, keys);
         (zoom.SelectOnDown, keys.SelectOnDown, back.SelectOnUp, back.SelectOnDown) = (back, back, zoom, slider);
+        return window.Panel;
     }
 
     // Two columns of three: left and right between the columns, up and down within them.
@@ -121,33 +104,35 @@ public static class OptionsWindowsBuilder
 
     // ---- Key bindings ----
 
-    private static void Keys(Scene scene, UIManager ui)
+    /// <summary>The key-binding window; each action's button starts with the key bound in <paramref name="prefs"/>.</summary>
+    public static SceneObject Keys(Transform canvas, UIManager ui, Prefs prefs)
     {
-        const string panel = "Panel Keys";
-        var inner = Inner(scene, panel);
-        var window = inner.AddComponent<KeyBindingPanel>();
+        var window = StationWindow(canvas, "Panel Keys", "Key Bindings", ui.Back);
+        var inner = window.Inner;
+        var keys = inner.AddComponent<KeyBindingPanel>();
         var buttons = new Button[Actions.Length];
         for (var i = 0; i < Actions.Length; i++)
         {
             var (action, caption) = Actions[i];
             var y = -86 - i * 54;
             Label(inner.Transform, "Key Caption " + action, caption, 26, Top, new Vector2(-150, y), new Vector2(300, 46), Ink, TextAnchor.MiddleLeft);
-            buttons[i] = KeyButton(inner, action, KeyManager.GetKey(scene.Host.Prefs, action), new Vector2(170, y), window);
+            buttons[i] = KeyButton(inner, action, KeyManager.GetKey(prefs, action), new Vector2(170, y), keys);
         }
         for (var i = 0; i < buttons.Length; i++)
         {
             if (i > 0) buttons[i].SelectOnUp = buttons[i - 1];
             if (i + 1 < buttons.Length) buttons[i].SelectOnDown = buttons[i + 1];
         }
-        window.actionButtons = buttons;
+        keys.actionButtons = buttons;
         Label(inner.Transform, "Keys Hint", "Click an action, then press its new key.", 20, Bottom, new Vector2(0, 136), new Vector2(700, 24), Dim);
         var prompt = Label(inner.Transform, "Label Press Key", "Press the new key", 24, Bottom, new Vector2(0, 96), new Vector2(720, 32), Amber);
         prompt.OutlineColor = Shadow;
-        window.prompt = prompt;
+        keys.prompt = prompt;
         // Hidden until a rebinding asks for a key.
         prompt.SceneObject.SetActive(false);
-        var back = Footer(scene, inner, panel);
+        var back = window.BackButton;
         (buttons[^1].SelectOnDown, back.SelectOnUp, back.SelectOnDown, buttons[0].SelectOnUp) = (back, buttons[^1], buttons[0], back);
+        return window.Panel;
     }
 
     /// <summary>A button whose caption, "Label " + action, is the bound key's name; pressing it asks for a new key.</summary>
@@ -155,14 +140,8 @@ public static class OptionsWindowsBuilder
     {
         const float width = 240, height = 46;
         var o = Rect(inner.Transform, "Button Key " + action, Top, position, new Vector2(width, height));
-        var back = o.AddComponent<Image>();
-        back.Color = ButtonFill;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = back;
-        button.NormalColor = new Color(0.85f, 0.85f, 0.85f);
-        button.HighlightedColor = new Color(1.35f, 1.2f, 1.0f);
-        button.SelectedColor = new Color(1.6f, 1.3f, 0.9f);
-        button.PressedColor = new Color(0.7f, 0.65f, 0.6f);
+        var button = ButtonFace(o);
+        // Greyed while another action waits for its key.
         button.DisabledColor = new Color(0.55f, 0.5f, 0.45f, 1f);
         button.OnClick.AddListener(() => window.Rebind(action));
         var label = Label(o.Transform, "Label " + action, InputState.KeyName(key), 26, Centre, Vector2.Zero, new Vector2(width - 16, height), Amber);

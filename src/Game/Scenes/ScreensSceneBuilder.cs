@@ -24,18 +24,19 @@ public static class ScreensSceneBuilder
         var ui = managerObject.AddComponent<UIManager>();
         ui.canvasGroup = group;
 
+        var sheet = scene.Host.Assets.Load<Texture>("Spritesheets/Biome 0");
         ui.panelMainMenu = MainMenu(canvas, ui);
         ui.panelGameHUD = GameScreen(canvas, scene);
-        ui.panelSmelting = StationWindow(canvas, ui, "Panel Smelting", "Furnace");
-        ui.panelCrafting = StationWindow(canvas, ui, "Panel Crafting", "Anvil");
-        ui.panelMarketSell = StationWindow(canvas, ui, "Panel Market Sell", "Market - Sell");
-        ui.panelMarketBuy = StationWindow(canvas, ui, "Panel Market Buy", "Market - Buy");
-        ui.panelOptions = StationWindow(canvas, ui, "Panel Options", "Options");
-        ui.panelHats = StationWindow(canvas, ui, "Panel Hats", "Hats");
-        ui.panelKeys = StationWindow(canvas, ui, "Panel Keys", "Key Bindings");
-        ui.panelSkins = StationWindow(canvas, ui, "Panel Skins", "Wardrobe");
-        ui.panelReward = StationWindow(canvas, ui, "Panel Reward", "Not enough gold");
-        WatchAdForGold(scene, ui);
+        ui.panelSmelting = StationWindowsBuilder.Furnace(canvas, ui, sheet);
+        ui.panelCrafting = StationWindowsBuilder.Anvil(canvas, ui);
+        ui.panelMarketSell = StationWindowsBuilder.Market(canvas, ui, sell: true);
+        ui.panelMarketBuy = StationWindowsBuilder.Market(canvas, ui, sell: false);
+        ui.widgetMarket = StationWindowsBuilder.MarketRowTemplate();
+        ui.panelOptions = OptionsWindowsBuilder.Options(canvas, ui, scene.Host.Audio.Mixer);
+        ui.panelHats = StationWindowsBuilder.Hats(canvas, ui);
+        ui.panelKeys = OptionsWindowsBuilder.Keys(canvas, ui, scene.Host.Prefs);
+        ui.panelSkins = StationWindowsBuilder.Skins(canvas, ui);
+        ui.panelReward = StationWindowsBuilder.Reward(canvas, ui);
         ui.panelRate = RatePrompt(canvas, ui);
 
         ui.PausePanel = PauseOverlay(canvas, ui, out ui.PauseFirstButton);
@@ -43,8 +44,6 @@ public static class ScreensSceneBuilder
         ui.GameOverPanel = GameOverOverlay(canvas, ui, out ui.GameOverFirstButton);
         ui.CombatTextTemplate = MessageTemplate(canvas);
         foreach (var o in new[] { ui.PausePanel, ui.HelpPanel, ui.GameOverPanel }) o.SetActive(false);
-        StationWindowsBuilder.Build(scene, ui);
-        OptionsWindowsBuilder.Build(scene, ui);
     }
 
     /// <summary>
@@ -89,29 +88,10 @@ public static class ScreensSceneBuilder
         return panel;
     }
 
-    /// <summary>A station or settings window: framed, titled, with a way back. Its contents come with the station.</summary>
-    private static SceneObject StationWindow(Transform canvas, UIManager ui, string name, string title)
-    {
-        var panel = Veiled(canvas, name);
-        var inner = Window(panel.Transform, name, new Vector2(760, 520), title);
-        Button(inner.Transform, name + " Back", "Back", Bottom, new Vector2(0, 24), ui.Back, 220).SceneObject
-            .GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        return panel;
-    }
-
-    /// <summary>The reward window's offer, above its Back button.</summary>
-    private static void WatchAdForGold(Scene scene, UIManager ui)
-    {
-        var inner = scene.FindIncludingInactive("Panel Reward Inner")!;
-        var watch = Button(inner.Transform, "Button Watch Ad", "Watch an ad for 5 gold", Bottom, new Vector2(0, 100), ui.GoldReward, 400);
-        var back = scene.FindIncludingInactive("Panel Reward Back")!.GetComponent<Button>()!;
-        (watch.SelectOnDown, back.SelectOnUp) = (back, watch);
-    }
-
     private static SceneObject RatePrompt(Transform canvas, UIManager ui)
     {
         var panel = Veiled(canvas, "Panel Rate");
-        var inner = Window(panel.Transform, "Panel Rate", new Vector2(640, 340), "Enjoying Deepshaft?");
+        var inner = Window(panel, "Panel Rate", new Vector2(640, 340), "Enjoying Deepshaft?").Inner;
         Label(inner.Transform, "Label Rate", "A kind word helps other diggers find the shaft.", 24, Centre, new Vector2(0, 40), new Vector2(560, 80));
         var rate = Button(inner.Transform, "Button Rate", "Rate it", Bottom, new Vector2(-130, 30), ui.OpenRatingPage, 220);
         var later = Button(inner.Transform, "Button Not Now", "Not now", Bottom, new Vector2(130, 30), ui.Back, 220);
@@ -123,7 +103,7 @@ public static class ScreensSceneBuilder
     private static SceneObject PauseOverlay(Transform canvas, UIManager ui, out SceneObject first)
     {
         var panel = Veiled(canvas, "Panel Pause");
-        var inner = Window(panel.Transform, "Panel Pause", new Vector2(420, 420), "Paused");
+        var inner = Window(panel, "Panel Pause", new Vector2(420, 420), "Paused").Inner;
         var buttons = Column(inner.Transform, "Button Pause", -90,
             ("Resume", ui.TogglePause), ("Help", ui.SetHelpPanel), ("End Dig", ui.EndDig), ("Main Menu", ui.Quit));
         first = buttons[0].SceneObject;
@@ -133,7 +113,7 @@ public static class ScreensSceneBuilder
     private static SceneObject HelpOverlay(Transform canvas, UIManager ui, out SceneObject[] pages)
     {
         var panel = Veiled(canvas, "Panel Help");
-        var inner = Window(panel.Transform, "Panel Help", new Vector2(900, 560), "How to dig");
+        var inner = Window(panel, "Panel Help", new Vector2(900, 560), "How to dig").Inner;
         pages = new SceneObject[HelpPages.Length];
         for (var i = 0; i < HelpPages.Length; i++)
         {
@@ -180,7 +160,7 @@ public static class ScreensSceneBuilder
     private static SceneObject GameOverOverlay(Transform canvas, UIManager ui, out SceneObject first)
     {
         var panel = Veiled(canvas, "Panel Game Over");
-        var inner = Window(panel.Transform, "Panel Game Over", new Vector2(560, 460), "Descent over");
+        var inner = Window(panel, "Panel Game Over", new Vector2(560, 460), "Descent over").Inner;
         var labels = panel.AddComponent<GameOverPanel>();
         labels.labelDepth = Stat(inner.Transform, "Depth", -90);
         labels.labelBest = Stat(inner.Transform, "Best", -150);

@@ -22,33 +22,7 @@ public static class StationWindowsBuilder
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
-    public static void Build(Scene scene, UIManager ui)
-    {
-        var sheet = scene.Host.Assets.Load<Texture>("Spritesheets/Biome 0");
-        MarketWindow(scene, ui, sell: true);
-        MarketWindow(scene, ui, sell: false);
-        ui.widgetMarket = MarketRowTemplate();
-        Furnace(scene, ui, sheet);
-        Anvil(scene, ui);
-        Hats(scene, ui);
-        Skins(scene, ui);
-        Reward(scene, ui);
-    }
-
     // ---- Shared pieces ----
-
-    private static SceneObject Inner(Scene scene, string panel) =>
-        scene.FindIncludingInactive(panel + " Inner") ?? throw new InvalidOperationException($"The window '{panel}' has no inner area.");
-
-    /// <summary>Moves the window's Back button into a footer made after the window's contents, so the contents take the focus first.</summary>
-    private static (SceneObject Footer, Button Back) Footer(Scene scene, SceneObject inner, string panel)
-    {
-        var footer = Layer(inner.Transform, panel + " Footer");
-        var back = scene.FindIncludingInactive(panel + " Back")?.GetComponent<Button>()
-            ?? throw new InvalidOperationException($"The window '{panel}' has no Back button.");
-        back.Transform.SetParent(footer.Transform, keepWorldPose: false);
-        return (footer, back);
-    }
 
     /// <summary>A button beside Back that opens the window's other half (buy beside sell, skins beside hats).</summary>
     private static Button Switch(SceneObject footer, Button back, string name, string caption, Action open)
@@ -90,29 +64,17 @@ public static class StationWindowsBuilder
         return card;
     }
 
-    /// <summary>A pressable tile for copied rows and buttons: the game's button look without a caption.</summary>
-    private static (Button Button, Image Back) Tile(SceneObject o)
-    {
-        var back = o.AddComponent<Image>();
-        back.Color = ButtonFill;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = back;
-        button.NormalColor = new Color(0.85f, 0.85f, 0.85f);
-        button.HighlightedColor = new Color(1.35f, 1.2f, 1.0f);
-        button.SelectedColor = new Color(1.6f, 1.3f, 0.9f);
-        button.PressedColor = new Color(0.7f, 0.65f, 0.6f);
-        return (button, back);
-    }
-
     private static void Hint(SceneObject inner, string name, string text, float fromBottom) =>
         Text(inner, name, text, 20, Bottom, new Vector2(0, fromBottom), new Vector2(700, 24), Dim);
 
     // ---- Market ----
 
-    private static void MarketWindow(Scene scene, UIManager ui, bool sell)
+    /// <summary>The market's sell or buy window: the bag's gold, a grid of rows the screens fill, and the switch to the other half.</summary>
+    public static SceneObject Market(Transform canvas, UIManager ui, bool sell)
     {
         var panel = sell ? "Panel Market Sell" : "Panel Market Buy";
-        var inner = Inner(scene, panel);
+        var window = StationWindow(canvas, panel, sell ? "Market - Sell" : "Market - Buy", ui.Back);
+        var inner = window.Inner;
         var gold = Readout(inner, panel + " Gold", ItemIcons.Coin());
         var content = Rect(inner.Transform, sell ? "Market Sell Content" : "Market Buy Content", Top, new Vector2(0, -74), new Vector2(714, 328));
         var grid = content.AddComponent<GridLayout>();
@@ -120,7 +82,7 @@ public static class StationWindowsBuilder
         grid.Spacing = new Vector2(10, 8);
         grid.Columns = 2;
         Hint(inner, panel + " Hint", sell ? "Click an item to sell one of it for the price shown." : "Click an item to buy one of it for the price shown.", 86);
-        var (footer, back) = Footer(scene, inner, panel);
+        var (footer, back) = (window.Footer, window.BackButton);
         if (sell)
         {
             ui.labelMarketSellGold = gold;
@@ -133,14 +95,15 @@ public static class StationWindowsBuilder
             ui.marketBuyContent = content;
             Switch(footer, back, panel + " Switch", "< Sell", ui.ShowPanelMarketSell);
         }
+        return window.Panel;
     }
 
     /// <summary>One market row: the item's picture and name on the left, its price in gold on the right.</summary>
-    private static SceneObject MarketRowTemplate()
+    public static SceneObject MarketRowTemplate()
     {
         var row = SceneObject.Template("Market Row");
         row.AddComponent<RectTransform>();
-        var (button, _) = Tile(row);
+        var button = ButtonFace(row);
         var widget = row.AddComponent<WidgetMarket>();
         widget.imageItem = Picture(row, "Row Icon", null, Left, new Vector2(10, 0), 32);
         widget.labelItem = Text(row, "Row Item", "", 20, Left, new Vector2(54, 0), new Vector2(200, 40), Ink, TextAnchor.MiddleLeft);
@@ -153,10 +116,11 @@ public static class StationWindowsBuilder
 
     // ---- Furnace ----
 
-    private static void Furnace(Scene scene, UIManager ui, Texture? sheet)
+    /// <summary>The furnace: coal and iron in the bag, the steel they make, and the button that smelts it.</summary>
+    public static SceneObject Furnace(Transform canvas, UIManager ui, Texture? sheet)
     {
-        const string panel = "Panel Smelting";
-        var inner = Inner(scene, panel);
+        var window = StationWindow(canvas, "Panel Smelting", "Furnace", ui.Back);
+        var inner = window.Inner;
         (Block Item, float X)[] stock = [(Block.Coal, -250), (Block.Iron, 0), (Block.Steel, 250)];
         var amounts = new Label[stock.Length];
         var icons = new Image[stock.Length];
@@ -180,16 +144,18 @@ public static class StationWindowsBuilder
         Text(inner, "Furnace Ready Caption", "Ready to smelt:", 20, Top, new Vector2(-120, -290), new Vector2(220, 44), Ink, TextAnchor.MiddleRight);
         ui.labelSmeltingSteelResult = Text(inner, "Furnace Ready", "0", 40, Top, new Vector2(70, -290), new Vector2(120, 44), Amber, TextAnchor.MiddleLeft);
         var smelt = Button(inner.Transform, "Button Smelt", "Smelt", Top, new Vector2(0, -344), ui.Smelt, 260);
-        var (_, back) = Footer(scene, inner, panel);
+        var back = window.BackButton;
         (smelt.SelectOnDown, back.SelectOnUp) = (back, smelt);
+        return window.Panel;
     }
 
     // ---- Anvil ----
 
-    private static void Anvil(Scene scene, UIManager ui)
+    /// <summary>The anvil: the pickaxe's and the sword's next level, what each costs, and their upgrade buttons.</summary>
+    public static SceneObject Anvil(Transform canvas, UIManager ui)
     {
-        const string panel = "Panel Crafting";
-        var inner = Inner(scene, panel);
+        var window = StationWindow(canvas, "Panel Crafting", "Anvil", ui.Back);
+        var inner = window.Inner;
         ui.labelCraftingAmountSteel = Readout(inner, "Anvil Steel", ItemIcons.For(Block.Steel, null), left: true);
         ui.labelCraftingAmountGold = Readout(inner, "Anvil Gold", ItemIcons.Coin());
         var pick = ToolCard(inner, "Pickaxe", -180, new Sprite(ToolIconPainter.PaintPickaxe()), "Hits a descent", ui.UpgradePick,
@@ -197,9 +163,10 @@ public static class StationWindowsBuilder
         var sword = ToolCard(inner, "Sword", 180, new Sprite(ToolIconPainter.PaintSword()), "Top damage", ui.UpgradeWeapon,
             out ui.labelWeaponLevel, out ui.labelWeaponPower, out ui.labelWeaponSteelCost, out ui.labelWeaponGoldCost);
         Hint(inner, "Anvil Hint", "Steel pays when you have enough of it; gold only when you don't.", 86);
-        var (_, back) = Footer(scene, inner, panel);
+        var back = window.BackButton;
         (pick.SelectOnRight, sword.SelectOnLeft) = (sword, pick);
         (pick.SelectOnDown, sword.SelectOnDown, back.SelectOnUp) = (back, back, pick);
+        return window.Panel;
     }
 
     private static Button ToolCard(SceneObject inner, string tool, float x, Sprite icon, string powerCaption, Action upgrade,
@@ -227,10 +194,12 @@ public static class StationWindowsBuilder
 
     // ---- Hats ----
 
-    private static void Hats(Scene scene, UIManager ui)
+    /// <summary>The hats: a grid of hat buttons the screens fill, and the switch to the skins.</summary>
+    public static SceneObject Hats(Transform canvas, UIManager ui)
     {
         const string panel = "Panel Hats";
-        var inner = Inner(scene, panel);
+        var window = StationWindow(canvas, panel, "Hats", ui.Back);
+        var inner = window.Inner;
         ui.labelHatsGold = Readout(inner, "Hats Gold", ItemIcons.Coin());
         var content = Rect(inner.Transform, "Hats Content", Top, new Vector2(0, -78), new Vector2(714, 276));
         var grid = content.AddComponent<GridLayout>();
@@ -241,8 +210,8 @@ public static class StationWindowsBuilder
         ui.widgetHat = HatButtonTemplate();
         ui.numHats = HatModels.Count;
         Hint(inner, "Hats Hint", "The beanie is free; every other hat costs 10 gold, once.", 86);
-        var (footer, back) = Footer(scene, inner, panel);
-        Switch(footer, back, panel + " Switch", "Skins >", ui.ShowPanelSkins);
+        Switch(window.Footer, window.BackButton, panel + " Switch", "Skins >", ui.ShowPanelSkins);
+        return window.Panel;
     }
 
     /// <summary>One hat button: the hat's picture, its price until bought, and a bar under the hat being worn.</summary>
@@ -250,7 +219,7 @@ public static class StationWindowsBuilder
     {
         var o = SceneObject.Template("Hat Button");
         o.AddComponent<RectTransform>();
-        var (button, _) = Tile(o);
+        var button = ButtonFace(o);
         var widget = o.AddComponent<WidgetHat>();
         widget.imageHat = Picture(o, "Hat Picture", null, Top, new Vector2(0, -10), 80);
         widget.labelNone = Text(o, "No Hat Caption", "No hat", 20, Top, new Vector2(0, -32), new Vector2(92, 40), Dim);
@@ -268,10 +237,12 @@ public static class StationWindowsBuilder
 
     // ---- Skins ----
 
-    private static void Skins(Scene scene, UIManager ui)
+    /// <summary>The wardrobe: the skin's portrait, whether it is owned or what it costs, wear, and the way through the skins.</summary>
+    public static SceneObject Skins(Transform canvas, UIManager ui)
     {
         const string panel = "Panel Skins";
-        var inner = Inner(scene, panel);
+        var window = StationWindow(canvas, panel, "Wardrobe", ui.Back);
+        var inner = window.Inner;
         ui.labelSkinsGold = Readout(inner, "Skins Gold", ItemIcons.Coin());
         ui.MAX_SKIN = SkinPainter.Count - 1;
 
@@ -295,25 +266,29 @@ public static class StationWindowsBuilder
         ui.labelSkinSelect = wear.SceneObject.GetComponentInChildren<Label>();
         var previous = Button(inner.Transform, "Button Previous Skin", "<", Top, new Vector2(-176, -134), ui.PreviousSkin, 70, 70);
         var next = Button(inner.Transform, "Button Next Skin", ">", Top, new Vector2(176, -134), ui.NextSkin, 70, 70);
-        var (footer, back) = Footer(scene, inner, panel);
-        var hats = Switch(footer, back, panel + " Switch", "< Hats", ui.ShowPanelHats);
+        var back = window.BackButton;
+        var hats = Switch(window.Footer, back, panel + " Switch", "< Hats", ui.ShowPanelHats);
         (wear.SelectOnLeft, wear.SelectOnRight, wear.SelectOnDown, wear.SelectOnUp) = (previous, next, back, next);
         (previous.SelectOnRight, previous.SelectOnDown, next.SelectOnLeft, next.SelectOnDown) = (wear, wear, wear, wear);
         (back.SelectOnUp, hats.SelectOnUp) = (wear, wear);
+        return window.Panel;
     }
 
     // ---- Short of gold ----
 
-    private static void Reward(Scene scene, UIManager ui)
+    /// <summary>The note that opens when gold runs short: the offer of an ad for five gold, and where gold comes from.</summary>
+    public static SceneObject Reward(Transform canvas, UIManager ui)
     {
-        const string panel = "Panel Reward";
-        var inner = Inner(scene, panel);
+        var window = StationWindow(canvas, "Panel Reward", "Not enough gold", ui.Back);
+        var inner = window.Inner;
+        var watch = Button(inner.Transform, "Button Watch Ad", "Watch an ad for 5 gold", Bottom, new Vector2(0, 100), ui.GoldReward, 400);
+        (watch.SelectOnDown, window.BackButton.SelectOnUp) = (window.BackButton, watch);
         var note = Node(inner, "Reward Note", Top, new Vector2(0, -110), new Vector2(640, 260));
         Picture(note, "Reward Coin", ItemIcons.Coin(), Top, Vector2.Zero, 64);
         Text(note, "Reward Heading", "You need more gold for that.", 30, Top, new Vector2(0, -84), new Vector2(640, 40));
         Text(note, "Reward Text",
             "Sell what you dig at the market: ore, steel and what the creatures leave behind all pay. " +
             "Every gold block you find deep down adds one gold.", 20, Top, new Vector2(0, -140), new Vector2(600, 100), Dim);
-        Footer(scene, inner, panel);
+        return window.Panel;
     }
 }

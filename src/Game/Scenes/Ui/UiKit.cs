@@ -57,18 +57,37 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>A framed window centred in its parent; returns the inner area that content goes into.</summary>
-    public static SceneObject Window(Transform parent, string name, Vector2 size, string title)
+    /// <summary>The size of a station or settings window.</summary>
+    public static readonly Vector2 StationWindowSize = new(760, 520);
+
+    /// <summary>
+    /// A framed window centred in its parent, titled, with the area its contents go into and a footer
+    /// made after that area, so the focus lands on the contents first. With <paramref name="back"/>
+    /// the footer carries a Back button that runs it.
+    /// </summary>
+    public static WindowParts Window(SceneObject panel, string name, Vector2 size, string title, Action? back = null)
     {
-        var frame = Rect(parent, name + " Frame", Centre, Vector2.Zero, size);
+        var frame = Rect(panel.Transform, name + " Frame", Centre, Vector2.Zero, size);
         Fill(frame, Amber, blocksPointer: true);
-        var inner = Layer(frame.Transform, name + " Inner");
-        inner.GetComponent<RectTransform>()!.Stretch(3);
-        Fill(inner, PanelFill);
-        var heading = Label(inner.Transform, name + " Title", title, 34, Top, new Vector2(0, -18), new Vector2(size.X - 40, 44), Amber);
+        var face = Layer(frame.Transform, name + " Face");
+        face.GetComponent<RectTransform>()!.Stretch(3);
+        Fill(face, PanelFill);
+        var heading = Label(face.Transform, name + " Title", title, 34, Top, new Vector2(0, -18), new Vector2(size.X - 40, 44), Amber);
         heading.Alignment = TextAnchor.UpperCenter;
-        return inner;
+        var inner = Layer(face.Transform, name + " Inner");
+        var footer = Layer(face.Transform, name + " Footer");
+        Button? backButton = null;
+        if (back != null)
+        {
+            backButton = Button(footer.Transform, name + " Back", "Back", Bottom, new Vector2(0, 24), back, 220);
+            backButton.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        }
+        return new WindowParts(panel, inner, footer, backButton);
     }
+
+    /// <summary>A station or settings window over a veil: framed, titled, with a way back. Its contents come with the station.</summary>
+    public static WindowParts StationWindow(Transform canvas, string name, string title, Action back) =>
+        Window(Veiled(canvas, name), name, StationWindowSize, title, back);
 
     public static Label Label(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box, Color? colour = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
@@ -86,6 +105,16 @@ public static class UiKit
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Action onClick, float width = 300, float height = 54)
     {
         var o = Rect(parent, name, anchor, position, new Vector2(width, height));
+        var button = ButtonFace(o);
+        button.OnClick.AddListener(onClick);
+        var label = Label(o.Transform, name + " Caption", caption, 26, Centre, Vector2.Zero, new Vector2(width - 16, height));
+        label.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>The game's button look on an object, with no caption: a warm face that brightens under the pointer and the focus.</summary>
+    public static Button ButtonFace(SceneObject o)
+    {
         var back = o.AddComponent<Image>();
         back.Color = ButtonFill;
         var button = o.AddComponent<Button>();
@@ -94,9 +123,6 @@ public static class UiKit
         button.HighlightedColor = new Color(1.35f, 1.2f, 1.0f);
         button.SelectedColor = new Color(1.6f, 1.3f, 0.9f);
         button.PressedColor = new Color(0.7f, 0.65f, 0.6f);
-        button.OnClick.AddListener(onClick);
-        var label = Label(o.Transform, name + " Caption", caption, 26, Centre, Vector2.Zero, new Vector2(width - 16, height));
-        label.RaycastTarget = false;
         return button;
     }
 
