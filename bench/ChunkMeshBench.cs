@@ -54,8 +54,7 @@ public static class ChunkMeshBench
         ArtAssets.Register(host.Assets);
         host.AddScene("Main Menu", s =>
         {
-            WorldSceneBuilder.Build(s);
-            s.Find("Game Manager")!.GetComponent<GameManager>()!.overrideBiome = 0;
+            FlowSceneBuilder.Build(s, WorldSceneBuilder.Build(s)).overrideBiome = 0;
         });
         host.LoadSceneNow("Main Menu");
         host.RunFrames(1);

@@ -7,29 +7,15 @@ using static Deepshaft.Scenes.Ui.UiKit;
 namespace Deepshaft.Scenes;
 
 /// <summary>
-/// The ads: "Ad Manager" with its one back end, made with the first scene and kept from then on,
-/// and, in every scene, the sponsor card on a canvas of its own made after the screens, so it lies
-/// over everything, messages included.
+/// The sponsor card, the desktop's rewarded "ad": on a canvas of its own made after the screens,
+/// so it lies over everything, messages included.
 /// </summary>
 public static class AdsSceneBuilder
 {
     private static readonly Color CardBackdrop = new(0.04f, 0.03f, 0.05f, 1f);
     private static readonly Color BarTrack = new(0.16f, 0.13f, 0.11f, 1f);
 
-    public static void Build(Scene scene)
-    {
-        if (scene.Find("Ad Manager") == null) AdManagerObject(scene);
-        SponsorCardCanvas(scene);
-    }
-
-    private static void AdManagerObject(Scene scene)
-    {
-        var front = scene.Create("Ad Manager");
-        front.AddComponent<AdManager>().Managers = [AdServiceManager.ObjectName];
-        front.AddChild(AdServiceManager.ObjectName).AddComponent<AdServiceManager>();
-    }
-
-    private static void SponsorCardCanvas(Scene scene)
+    public static SponsorCard Build(Scene scene)
     {
         var canvasObject = scene.Create("Ad Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -58,6 +44,7 @@ public static class AdsSceneBuilder
         sponsor.countdown = Label(inner.Transform, "Sponsor Countdown", "Back to the shaft in 5", 26, Bottom, new Vector2(0, 34), new Vector2(600, 40), Dim);
         sponsor.card = card;
         card.SetActive(false);
+        return sponsor;
     }
 
     private static void Picture(SceneObject parent, string name, Sprite sprite, Vector2 position)

@@ -5,8 +5,8 @@ using Deepshaft.Engine;
 namespace Deepshaft.Scenes;
 
 /// <summary>
-/// The camera rig's behaviour: the follower on "Camera Container" (made by the world builder),
-/// the shake and the opening fade on its camera. Runs after the player exists.
+/// The camera rig's behaviour: the follower on "Camera Container" (made by the world builder) that
+/// keeps the player in view, the shake and the opening fade on its camera.
 /// </summary>
 public static class CameraSceneBuilder
 {
@@ -22,13 +22,11 @@ public static class CameraSceneBuilder
     /// <summary>Seconds of the opening fade out of the camera's background colour.</summary>
     public const int FadeInSeconds = 1;
 
-    public static void Build(Scene scene)
+    public static CameraFollow Build(WorldParts world, PlayerParts player)
     {
-        var rig = scene.Find("Camera Container") ?? throw new InvalidOperationException("The world builder makes \"Camera Container\" first.");
-        var camera = rig.GetComponentInChildren<Camera>() ?? throw new InvalidOperationException("\"Camera Container\" carries the main camera.");
-
+        var (rig, camera) = (world.CameraRig, world.Camera);
         var follow = rig.AddComponent<CameraFollow>();
-        follow.Target = scene.Find("Player");
+        follow.Target = player.Player.SceneObject;
         follow.cam = camera;
         follow.desiredStartY = WorldSceneBuilder.DesiredStartY;
         follow.speed = FollowSpeed;
@@ -40,5 +38,6 @@ public static class CameraSceneBuilder
         fade.MatchCameraColour = true;
         fade.In = true;
         fade.FadeInDuration = FadeInSeconds;
+        return follow;
     }
 }

@@ -6,8 +6,5 @@ namespace Deepshaft.Scenes;
 /// <summary>"Key Manager", which keeps the player's key bindings.</summary>
 public static class ControlsSceneBuilder
 {
-    public static void Build(Scene scene)
-    {
-        scene.Create("Key Manager").AddComponent<KeyManager>();
-    }
+    public static KeyManager Build(Scene scene) => scene.Create("Key Manager").AddComponent<KeyManager>();
 }

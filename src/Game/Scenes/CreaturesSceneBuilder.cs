@@ -48,7 +48,7 @@ public static class CreaturesSceneBuilder
         ["Abyss Crab"] = AbyssCrab.Build,
     };
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameManager manager)
     {
         var assets = scene.Host.Assets;
         var flash = assets.Load<Material>(ColourFlasher.RedMaterialPath);
@@ -56,8 +56,6 @@ public static class CreaturesSceneBuilder
         for (int i = 0; i < 4; i++) tiers[i] = new List<SceneObject>();
         foreach (var kind in Roster) tiers[kind.Tier - 1].Add(Template(kind, assets, flash));
 
-        var managerObject = scene.FindIncludingInactive("Game Manager") ?? scene.Create("Game Manager");
-        var manager = managerObject.GetComponent<GameManager>() ?? managerObject.AddComponent<GameManager>();
         manager.mobsTier1 = [.. tiers[0]];
         manager.mobsTier2 = [.. tiers[1]];
         manager.mobsTier3 = [.. tiers[2]];

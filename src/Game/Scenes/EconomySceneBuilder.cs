@@ -8,10 +8,11 @@ public static class EconomySceneBuilder
 {
     public const string ObjectName = "Economy";
 
-    public static void Build(Scene scene)
+    public static Economy Build(Scene scene)
     {
         var economy = scene.Create(ObjectName).AddComponent<Economy>();
         economy.Rates = CreateRates();
+        return economy;
     }
 
     /// <summary>

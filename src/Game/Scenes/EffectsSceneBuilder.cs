@@ -12,20 +12,12 @@ using static Deepshaft.Scenes.Ui.UiKit;
 namespace Deepshaft.Scenes;
 
 /// <summary>
-/// The effects of digging and fighting: the creatures' death puff
-/// "Particle Mob Death", the blast "Particles/Explosion Particle" (a registered template), rain
-/// and snow under the "Weather Manager", the health bar on the game screen, the player's dust,
-/// sparks and dig sounds and its hold on the camera rig, the drop's arrival sound, and the scenery of the field.
-/// Runs after the world, the player, the screens and the camera rig exist.
+/// The effects of the scene: the creatures' death puff "Particle Mob Death", the blast
+/// "Particles/Explosion Particle" (a registered template), and rain and snow under the "Weather Manager".
 /// </summary>
 public static class EffectsSceneBuilder
 {
-    /// <summary>The effects the player's model carries in front of it.</summary>
-    public const string DustName = "Particle Dust", SparksName = "Particle Sparks";
     public const string WeatherName = "Weather Manager";
-
-    /// <summary>A drop closes this share of the way to the player per second (a fast, eased flight).</summary>
-    public const float DropSpeed = 7f;
 
     public static void Build(Scene scene)
     {
@@ -37,11 +29,6 @@ public static class EffectsSceneBuilder
         assets.Register<SceneObject>(PlayerController.ExplosionParticlePath, () => ExplosionTemplate(puff, spark));
         BuildDeathPuff(scene, puff, spark);
         BuildWeather(scene, puff, streak);
-
-        var player = scene.Find("Player")?.GetComponent<PlayerController>();
-        if (player != null) EquipPlayer(scene, player, assets);
-        BuildHealthBar(scene, player);
-        DressWorld(scene, assets);
     }
 
     private static ParticleSystem Particles(SceneObject o, Material? material)
@@ -194,66 +181,5 @@ public static class EffectsSceneBuilder
         snow.StartColor = new Color(1f, 1f, 1f, 0.95f);
         snow.EndTint = new Color(1f, 1f, 1f, 0f);
         weather.particleSnow = snow;
-    }
-
-    /// <summary>The player's dig dust and sparks (carried by its model), dig sounds, and its hold on the camera rig.</summary>
-    private static void EquipPlayer(Scene scene, PlayerController player, AssetRegistry assets)
-    {
-        var model = player.Model?.Transform;
-        player.particleDust ??= model?.Find(DustName)?.SceneObject.GetComponent<ParticleSystem>();
-        player.particleSparks ??= model?.Find(SparksName)?.SceneObject.GetComponent<ParticleSystem>();
-        // Every part of the miner, tools included, flashes red when it is hurt.
-        var red = assets.Load<Material>(ColourFlasher.RedMaterialPath);
-        if (model != null)
-            foreach (var part in model.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                if (part.GetComponent<ColourFlasher>() == null) part.SceneObject.AddComponent<ColourFlasher>().FlashMaterial = red;
-
-        var clips = new List<AudioClip?>();
-        foreach (var path in SoundAssets.DigClips) clips.Add(assets.Load<AudioClip>(path));
-        player.AudioClips = [.. clips];
-        if (player.GetComponent<AudioSource>() == null) player.SceneObject.AddComponent<AudioSource>().Volume = 0.8f;
-
-        player.cameraContainer ??= scene.Find("Camera Container");
-        player.cam ??= Camera.Main(scene);
-    }
-
-    /// <summary>A red bar under the hits counter; the player fills it and shows it on the first damage or heal.</summary>
-    private static void BuildHealthBar(Scene scene, PlayerController? player)
-    {
-        var hud = scene.FindIncludingInactive("Panel Game HUD");
-        if (hud == null) return;
-        var frame = Rect(hud.Transform, "Health Bar", TopLeft, new Vector2(230, -24), new Vector2(240, 40));
-        var container = Fill(frame, Amber);
-        var inner = Layer(frame.Transform, "Health Bar Back");
-        inner.GetComponent<RectTransform>()!.Stretch(3);
-        Fill(inner, new Color(0.18f, 0.04f, 0.04f, 0.92f));
-        var fillObject = Layer(inner.Transform, "Health Bar Fill");
-        fillObject.GetComponent<RectTransform>()!.Stretch(2);
-        var fill = Fill(fillObject, new Color(0.86f, 0.16f, 0.12f));
-        fill.FillMethod = FillMethod.Horizontal;
-        var caption = Label(frame.Transform, "Label Health", "HEALTH", 18, Centre, Vector2.Zero, new Vector2(230, 30), Ink);
-        caption.RaycastTarget = false;
-        caption.OutlineColor = Shadow;
-        caption.OutlineWidth = 2;
-        if (player == null) return;
-        player.healthBarContainer = container;
-        player.healthBar = fill;
-    }
-
-    /// <summary>The drop's arrival sound and flight speed, and the field's scenery on the first chunk.</summary>
-    private static void DressWorld(Scene scene, AssetRegistry assets)
-    {
-        var levels = scene.Find("Level Manager")?.GetComponent<LevelManager>();
-        if (levels == null) return;
-        foreach (var template in new[] { levels.ChunkTemplate, levels.FirstChunkTemplate })
-        {
-            var drop = template?.GetComponent<Chunk>()?.DropTemplate;
-            if (drop == null || drop.GetComponent<AudioSource>() != null) continue;
-            var sound = drop.AddComponent<AudioSource>();
-            sound.Clip = assets.Load<AudioClip>(SoundAssets.Drop);
-            sound.Volume = 0.6f;
-            if (drop.GetComponent<Drop>() is { } d) d.speed = DropSpeed;
-        }
-        if (levels.FirstChunkTemplate is { } first && first.Transform.Find("Surface Props") == null) SurfaceProps.Add(first);
     }
 }

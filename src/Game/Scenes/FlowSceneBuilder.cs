@@ -4,16 +4,20 @@ using Deepshaft.Gameplay;
 
 namespace Deepshaft.Scenes;
 
-/// <summary>"Game Manager" and the record marker in the rock ("Player" comes from <see cref="PlayerSceneBuilder"/>).</summary>
+/// <summary>
+/// "Game Manager", which prepares, starts, scores and ends a descent, with the world's materials it
+/// dresses in the descent's biome, and the record marker in the rock.
+/// </summary>
 public static class FlowSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static GameManager Build(Scene scene, WorldParts world)
     {
-        // The world builder may already have made the manager to hand it the biome materials.
-        var managerObject = scene.FindIncludingInactive("Game Manager") ?? scene.Create("Game Manager");
-        var manager = managerObject.GetComponent<GameManager>() ?? managerObject.AddComponent<GameManager>();
-
+        var manager = scene.Create("Game Manager").AddComponent<GameManager>();
+        manager.chunkMaterial = world.Chunk;
+        manager.backgroundMaterial = world.Background;
+        manager.numBiomes = WorldSceneBuilder.NumBiomes;
         manager.recordMarker = RecordMarker(scene);
+        return manager;
     }
 
     /// <summary>A thin amber line across the column with its label; the game manager moves it to the best depth.</summary>

@@ -4,7 +4,10 @@ using Deepshaft.Engine;
 
 namespace Deepshaft.Scenes;
 
-/// <summary>The game's scenes in build order, and its content registered once per host.</summary>
+/// <summary>
+/// The game's scenes in build order, its content registered once per host, and the objects every
+/// scene shares (the log file, the ads), made by the first scene and handed to the ones after it.
+/// </summary>
 public static class GameScenes
 {
     public const string MainMenu = "Main Menu";
@@ -13,8 +16,13 @@ public static class GameScenes
     {
         ContentCatalog.Register(host.Assets);
         if (options != null) _ = ContentCatalog.Preload(host.Assets);
-        host.AddScene(SplashScene.Name, SplashScene.Build);
-        host.AddScene(MainMenu, MainMenuScene.Build);
+        var kept = new KeptSceneBuilder();
+        host.AddScene(SplashScene.Name, s =>
+        {
+            kept.Log(s);
+            SplashScene.Build(s);
+        });
+        host.AddScene(MainMenu, s => MainMenuScene.Build(s, kept));
         host.AddScene(WorldLightScene.Name, WorldLightScene.Build);
     }
 }

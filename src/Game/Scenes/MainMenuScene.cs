@@ -4,27 +4,32 @@ namespace Deepshaft.Scenes;
 
 /// <summary>
 /// The game scene "Main Menu": the world, the player and the screens laid over it, assembled from
-/// one builder per subsystem. The order matters where one component's first frame needs another's:
-/// the music manager takes its source before the game manager starts the music; the game manager
-/// exists before the screens wire their labels to it.
+/// one builder per subsystem. Each builder takes what it needs of the others' parts, so it cannot
+/// be called before they exist. The order of the calls is also the order in which components get
+/// their first frame (and draw from the shared generator): the focus system first, so it sees a
+/// press before any game component; the music before the game manager starts it; the column
+/// before the game manager, which dresses it in the descent's biome. The log and the ads come from
+/// the kept objects, made once and kept through every load.
 /// </summary>
 public static class MainMenuScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, KeptSceneBuilder kept)
     {
-        SplashScene.Logger(scene);
+        kept.Log(scene);
         ScreensSceneBuilder.BuildFocus(scene);
         SoundSceneBuilder.Build(scene);
-        WorldSceneBuilder.Build(scene);
-        PlayerSceneBuilder.Build(scene);
-        FlowSceneBuilder.Build(scene);
+        var world = WorldSceneBuilder.Build(scene);
+        var manager = FlowSceneBuilder.Build(scene, world);
+        var player = PlayerSceneBuilder.Build(scene, world, manager);
         EconomySceneBuilder.Build(scene);
-        ScreensSceneBuilder.Build(scene);
-        CameraSceneBuilder.Build(scene);
+        ScreensSceneBuilder.Build(scene, manager, player.Player);
+        CameraSceneBuilder.Build(world, player);
         ControlsSceneBuilder.Build(scene);
         StationsSceneBuilder.Build(scene);
-        CreaturesSceneBuilder.Build(scene);
+        CreaturesSceneBuilder.Build(scene, manager);
         EffectsSceneBuilder.Build(scene);
+        // The ad front draws its back end from the shared generator on its first frame: after everything above.
+        kept.Ads(scene);
         AdsSceneBuilder.Build(scene);
     }
 }

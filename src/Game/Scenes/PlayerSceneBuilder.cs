@@ -3,15 +3,16 @@ using Deepshaft.Content.Models;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
-using Deepshaft.Scenes.Ui;
+using Deepshaft.Content.Audio;
+using Deepshaft.Rendering;
 
 namespace Deepshaft.Scenes;
 
 /// <summary>
 /// "Player" (tag "Player"): its body and capsule on the play plane, the box-built miner that
-/// wears the skin, the held tools, the hat container, the ladder, torch and dig-dust templates
-/// and the dust and sparks of its digs. Everything of the player sits on the layer the view and
-/// tap rays pass through.
+/// wears the skin and flashes red when hurt, the held tools, the hat container, the ladder, torch
+/// and dig-dust templates, the dust, sparks and sounds of its digs, and its hold on the camera rig.
+/// Everything of the player sits on the layer the view and tap rays pass through.
 /// </summary>
 public static class PlayerSceneBuilder
 {
@@ -19,10 +20,13 @@ public static class PlayerSceneBuilder
     public const float CapsuleHeight = 0.8f;
     public const float CapsuleRadius = 0.24f;
 
-    public static void Build(Scene scene)
+    /// <summary>The effects the player's model carries in front of it.</summary>
+    public const string DustName = "Particle Dust", SparksName = "Particle Sparks";
+
+    /// <summary>Makes the player; <paramref name="manager"/> dresses its skin renderers in the chosen skin.</summary>
+    public static PlayerParts Build(Scene scene, WorldParts world, GameManager manager)
     {
         var assets = scene.Host.Assets;
-        ModelAssets.Register(assets);
         var glow = GlowPainter.Paint();
 
         var player = scene.Create("Player");
@@ -55,42 +59,23 @@ public static class PlayerSceneBuilder
         miner.Sword.SetActive(false);
 
         // The dust and sparks of each pickaxe hit, in front of the model so they turn with it.
-        AddEffect(miner.Model, "Particle Dust", new Vector3(0f, 0.15f, 0.4f), d => DustLook(d, glow, 10));
-        AddEffect(miner.Model, "Particle Sparks", new Vector3(0f, 0.35f, 0.4f), SparksLook);
+        controller.particleDust = AddEffect(miner.Model, DustName, new Vector3(0f, 0.15f, 0.4f), d => DustLook(d, glow, 10));
+        controller.particleSparks = AddEffect(miner.Model, SparksName, new Vector3(0f, 0.35f, 0.4f), SparksLook);
+        manager.modelRenderers = miner.SkinRenderers;
 
-        var gameManager = scene.FindIncludingInactive("Game Manager")?.GetComponent<GameManager>();
-        if (gameManager != null) gameManager.modelRenderers = miner.SkinRenderers;
-    }
+        // Every part of the miner, tools included, flashes red when it is hurt.
+        var red = assets.Load<Material>(ColourFlasher.RedMaterialPath);
+        foreach (var part in miner.Model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            part.SceneObject.AddComponent<ColourFlasher>().FlashMaterial = red;
 
-    /// <summary>
-    /// The held tool on the game screen, under the hits counter: the pickaxe's or the sword's
-    /// picture, and with the sword its level. Called by the screens' builder with the game screen.
-    /// </summary>
-    public static void AddToolIcons(Scene scene, Transform hud)
-    {
-        var box = UiKit.Rect(hud, "Tool Box", UiKit.TopLeft, new Vector2(24, -120), new Vector2(84, 84));
-        UiKit.Fill(box, new Color(0.05f, 0.04f, 0.05f, 0.7f));
-        var pickaxe = Icon(box.Transform, "Image Pickaxe", ToolIconPainter.PaintPickaxe());
-        var sword = Icon(box.Transform, "Image Sword", ToolIconPainter.PaintSword());
-        var level = UiKit.Label(box.Transform, "Label Weapon Level", "0", 22, new Vector2(1f, 0f), new Vector2(-4, 2), new Vector2(40, 26), UiKit.Amber, TextAnchor.LowerRight);
-        level.OutlineColor = UiKit.Shadow;
-        sword.SceneObject.SetActive(false);
-        level.SceneObject.SetActive(false);
+        var clips = new List<AudioClip?>();
+        foreach (var path in SoundAssets.DigClips) clips.Add(assets.Load<AudioClip>(path));
+        controller.AudioClips = [.. clips];
+        player.AddComponent<AudioSource>().Volume = 0.8f;
 
-        var player = scene.FindIncludingInactive("Player")?.GetComponent<PlayerController>();
-        if (player == null) return;
-        player.PickaxeIcon = pickaxe;
-        player.SwordIcon = sword;
-        player.LabelWeaponLevel = level;
-    }
-
-    private static Image Icon(Transform parent, string name, Texture picture)
-    {
-        var o = UiKit.Rect(parent, name, UiKit.Centre, Vector2.Zero, new Vector2(64, 64));
-        var image = o.AddComponent<Image>();
-        image.Sprite = new Sprite(picture);
-        image.RaycastTarget = false;
-        return image;
+        controller.cameraContainer = world.CameraRig;
+        controller.cam = world.Camera;
+        return new PlayerParts(controller, miner);
     }
 
     /// <summary>The dust thrown up where a block breaks: a burst of earthy puffs that fall and fade.</summary>
@@ -126,12 +111,14 @@ public static class PlayerSceneBuilder
         dust.Material = new Material(Shader.Transparent, glow, "Dust");
     }
 
-    private static void AddEffect(SceneObject model, string name, Vector3 at, Action<ParticleSystem> look)
+    private static ParticleSystem AddEffect(SceneObject model, string name, Vector3 at, Action<ParticleSystem> look)
     {
         var o = model.AddChild(name);
         o.Layer = PlayerController.PassThroughLayer;
         o.Transform.LocalPosition = at;
-        look(o.AddComponent<ParticleSystem>());
+        var effect = o.AddComponent<ParticleSystem>();
+        look(effect);
+        return effect;
     }
 
     /// <summary>A quick spray of hot chips that drop.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
-using Deepshaft.Scenes.Ui;
+using Deepshaft.Controls;
 using Deepshaft.UI;
 using static Deepshaft.Scenes.Ui.UiKit;
 
@@ -13,7 +13,7 @@ namespace Deepshaft.Scenes;
 /// </summary>
 public static class ScreensSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static ScreenParts Build(Scene scene, GameManager manager, PlayerController player)
     {
         var canvasObject = scene.Create("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -26,7 +26,7 @@ public static class ScreensSceneBuilder
 
         var sheet = scene.Host.Assets.Load<Texture>("Spritesheets/Biome 0");
         ui.panelMainMenu = MainMenu(canvas, ui);
-        ui.panelGameHUD = GameScreen(canvas, scene);
+        ui.panelGameHUD = HudBuilder.Build(canvas, manager, player);
         ui.panelSmelting = StationWindowsBuilder.Furnace(canvas, ui, sheet);
         ui.panelCrafting = StationWindowsBuilder.Anvil(canvas, ui);
         ui.panelMarketSell = StationWindowsBuilder.Market(canvas, ui, sell: true);
@@ -44,6 +44,7 @@ public static class ScreensSceneBuilder
         ui.GameOverPanel = GameOverOverlay(canvas, ui, out ui.GameOverFirstButton);
         ui.CombatTextTemplate = MessageTemplate(canvas);
         foreach (var o in new[] { ui.PausePanel, ui.HelpPanel, ui.GameOverPanel }) o.SetActive(false);
+        return new ScreenParts(ui, canvasObject, ui.panelGameHUD);
     }
 
     /// <summary>
@@ -51,11 +52,12 @@ public static class ScreensSceneBuilder
     /// pointer press before any game component reacts to it: a tap that opens a window cannot also
     /// press a control of the window that appears under the pointer.
     /// </summary>
-    public static void BuildFocus(Scene scene)
+    public static EventSystem BuildFocus(Scene scene)
     {
         var events = scene.Create("EventSystem");
-        events.AddComponent<EventSystem>();
+        var focus = events.AddComponent<EventSystem>();
         events.AddComponent<ControllerRefocus>();
+        return focus;
     }
 
     private static SceneObject MainMenu(Transform canvas, UIManager ui)
@@ -71,20 +73,6 @@ public static class ScreensSceneBuilder
             Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim);
         var buttons = Column(panel.Transform, "Button", -250, ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Quit Game", ui.QuitGame));
         foreach (var b in buttons) b.SceneObject.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-40, b.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Y), new Vector2(220, 54));
-        return panel;
-    }
-
-    private static SceneObject GameScreen(Transform canvas, Scene scene)
-    {
-        var panel = Layer(canvas, "Panel Game HUD");
-        var box = Rect(panel.Transform, "Hits Box", TopLeft, new Vector2(24, -24), new Vector2(190, 84));
-        Fill(box, new Color(0.05f, 0.04f, 0.05f, 0.7f));
-        Label(box.Transform, "Label Hits Caption", "PICK HITS", 18, Top, new Vector2(0, -6), new Vector2(180, 24), Dim);
-        var hits = Label(box.Transform, "Label Hits Left", "0", 44, Bottom, new Vector2(0, 6), new Vector2(180, 50), Ink);
-        hits.OutlineColor = Shadow;
-        var manager = scene.Find("Game Manager")?.GetComponent<GameManager>();
-        if (manager != null) manager.LabelHitsLeft = hits;
-        PlayerSceneBuilder.AddToolIcons(scene, panel.Transform);
         return panel;
     }
 

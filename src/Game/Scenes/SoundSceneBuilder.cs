@@ -31,7 +31,7 @@ public static class SoundSceneBuilder
         ("Sound - Tap", SoundAssets.Tap, 0.5f),
     ];
 
-    public static void Build(Scene scene)
+    public static SoundParts Build(Scene scene)
     {
         var assets = scene.Host.Assets;
         // A host whose content was not registered still gets its sound.
@@ -63,5 +63,6 @@ public static class SoundSceneBuilder
             source.Clip = Clip(clip);
             source.Volume = volume;
         }
+        return new SoundParts(musicManager, manager);
     }
 }

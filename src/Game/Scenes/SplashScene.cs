@@ -1,6 +1,5 @@
 using System.Numerics;
 using Deepshaft.Engine;
-using Deepshaft.Misc;
 using Deepshaft.UI;
 using static Deepshaft.Scenes.Ui.UiKit;
 
@@ -16,7 +15,6 @@ public static class SplashScene
 
     public static void Build(Scene scene)
     {
-        Logger(scene);
         var canvasObject = scene.Create("Canvas");
         canvasObject.AddComponent<Canvas>();
         var canvas = canvasObject.Transform;
@@ -42,15 +40,6 @@ public static class SplashScene
         var timer = director.AddComponent<SplashScreenScript>();
         timer.SkipScene = GameScenes.MainMenu;
         timer.WaitTime = WaitTime;
-    }
-
-    /// <summary>The log file follows the game through every scene; made once, by the first scene that finds none.</summary>
-    public static void Logger(Scene scene)
-    {
-        if (scene.FindIncludingInactive("Log Anywhere") != null) return;
-        var o = scene.Create("Log Anywhere");
-        o.AddComponent<LogAnywhere>();
-        scene.DontDestroyOnLoad(o);
     }
 
     /// <summary>A 16 x 16 pixel-art pickaxe: an arched iron head on a wooden haft.</summary>

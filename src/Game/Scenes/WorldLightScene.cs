@@ -19,17 +19,19 @@ public static class WorldLightScene
 
     public static void Build(Scene scene)
     {
-        WorldSceneBuilder.Build(scene);
-        scene.Find("Game Manager")!.GetComponent<GameManager>()!.overrideBiome = 0;
+        var world = WorldSceneBuilder.Build(scene);
+        FlowSceneBuilder.Build(scene, world).overrideBiome = 0;
         // Made after the level manager, so its first frame comes after the chunks are made.
-        scene.Create("Light Digger").AddComponent<Digger>();
+        scene.Create("Light Digger").AddComponent<Digger>().Levels = world.Levels;
     }
 
     private sealed class Digger : Component
     {
+        public LevelManager? Levels;
+
         protected override void OnFirstFrame()
         {
-            var levels = Scene.Find("Level Manager")!.GetComponent<LevelManager>()!;
+            var levels = Levels!;
             for (int r = 2; r <= 8; r++)
                 for (int x = 1; x <= 7; x++)
                     levels.BlockCache3D[x, r] = (byte)Block.Stone;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepshaft.Content.Art;
+using Deepshaft.Content.Audio;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
@@ -9,8 +10,8 @@ namespace Deepshaft.Scenes;
 
 /// <summary>
 /// The world column of the game scene: the "Spritesheet Manager", the "Level Manager" at the origin
-/// with its two chunk templates (the first carrying the surface), the drop template, the chunk
-/// and backdrop materials handed to the "Game Manager", the sun, and the camera rig
+/// with its two chunk templates (the first carrying the surface and the field's props), the drop
+/// template with its arrival sound, the chunk and backdrop materials, the sun, and the camera rig
 /// "Camera Container" standing where its opening pan leaves it.
 /// </summary>
 public static class WorldSceneBuilder
@@ -44,7 +45,10 @@ public static class WorldSceneBuilder
     /// <summary>Vertical field of view; zooming narrows it to 20.</summary>
     public const float CameraFieldOfView = 45f;
 
-    public static void Build(Scene scene)
+    /// <summary>A drop closes this share of the way to the player per second (a fast, eased flight).</summary>
+    public const float DropSpeed = 7f;
+
+    public static WorldParts Build(Scene scene)
     {
         var assets = scene.Host.Assets;
         var chunkMaterial = new Material(Shader.Unlit, assets.Load<Texture>(ArtAssets.SpriteSheet(0)), "Chunk")
@@ -58,25 +62,21 @@ public static class WorldSceneBuilder
         };
 
         var sheet = BuildSpritesheetManager(scene, assets);
-        var drop = BuildDropTemplate();
+        var drop = BuildDropTemplate(assets);
         var chunk = BuildChunkTemplate("Chunk", chunkMaterial, drop);
         AddScenery(chunk, "Rock Sides", SurfaceScenery.RockSides(sheet.GetFrameRect), chunkMaterial);
         var first = BuildChunkTemplate("First Chunk", chunkMaterial, drop);
         AddSurface(first, chunkMaterial, backgroundMaterial, sheet);
+        SurfaceProps.Add(first);
 
         var levelManager = scene.Create("Level Manager").AddComponent<LevelManager>();
         levelManager.Transform.Position = Vector3.Zero;
         levelManager.ChunkTemplate = chunk;
         levelManager.FirstChunkTemplate = first;
 
-        var gameManager = (scene.FindIncludingInactive("Game Manager") ?? scene.Create("Game Manager")).GetComponent<GameManager>()
-            ?? scene.FindIncludingInactive("Game Manager")!.AddComponent<GameManager>();
-        gameManager.chunkMaterial = chunkMaterial;
-        gameManager.backgroundMaterial = backgroundMaterial;
-        gameManager.numBiomes = NumBiomes;
-
         BuildSun(scene);
-        BuildCameraRig(scene);
+        var (rig, camera) = BuildCameraRig(scene);
+        return new WorldParts(levelManager, sheet, chunkMaterial, backgroundMaterial, rig, camera);
     }
 
     private static SpritesheetManager BuildSpritesheetManager(Scene scene, AssetRegistry assets)
@@ -90,7 +90,7 @@ public static class WorldSceneBuilder
         return manager;
     }
 
-    private static SceneObject BuildDropTemplate()
+    private static SceneObject BuildDropTemplate(AssetRegistry assets)
     {
         var drop = SceneObject.Template("Drop");
         drop.Tag = "Drop";
@@ -99,6 +99,10 @@ public static class WorldSceneBuilder
         renderer.Mesh = SurfaceScenery.Cube(0.3f, "Drop");
         // Made hidden; the drop shows itself when it flies to the player.
         renderer.Enabled = false;
+        var sound = drop.AddComponent<AudioSource>();
+        sound.Clip = assets.Load<AudioClip>(SoundAssets.Drop);
+        sound.Volume = 0.6f;
+        drop.GetComponent<Drop>()!.speed = DropSpeed;
         return drop;
     }
 
@@ -141,7 +145,6 @@ public static class WorldSceneBuilder
 
     private static void BuildSun(Scene scene)
     {
-        if (scene.FindComponent<Light>() != null) return;
         var sun = scene.Create("Directional Light").AddComponent<Light>();
         // From above, behind the viewer's left shoulder, like the light painted into the tiles.
         sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
@@ -149,7 +152,7 @@ public static class WorldSceneBuilder
         sun.Ambient = new Color(0.45f, 0.45f, 0.5f);
     }
 
-    private static void BuildCameraRig(Scene scene)
+    private static (SceneObject Rig, Camera Camera) BuildCameraRig(Scene scene)
     {
         var rig = scene.Create("Camera Container");
         rig.Transform.Position = new Vector3(CameraRigX, DesiredStartY, 0f);
@@ -160,6 +163,7 @@ public static class WorldSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
         camera.BackgroundColor = new Color(0.035f, 0.03f, 0.04f);
+        return (rig, camera);
     }
 
     /// <summary>The rotation whose forward (+z) points along <paramref name="direction"/>, with no roll.</summary>

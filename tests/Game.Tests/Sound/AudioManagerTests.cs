@@ -91,7 +91,7 @@ public class AudioManagerTests
     {
         using var host = new GameHost(new HeadlessBackend(), new HostOptions { Seed = 1, Rethrow = true, EchoLog = false });
         SoundAssets.Register(host.Assets);
-        host.AddScene("Sound", SoundSceneBuilder.Build);
+        host.AddScene("Sound", s => SoundSceneBuilder.Build(s));
         host.LoadSceneNow("Sound");
         Assert.Same(host.Scene.Find(Source)!.GetComponent<AudioManager>(), AudioManager.Instance);
         AudioManager.Instance!.PlayBling();

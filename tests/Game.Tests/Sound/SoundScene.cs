@@ -13,7 +13,7 @@ internal sealed class SoundScene : IDisposable
         Host = new GameHost(new HeadlessBackend(), new HostOptions { Seed = seed, Rethrow = true, EchoLog = false });
         SoundAssets.Register(Host.Assets);
         arrange?.Invoke(Host);
-        Host.AddScene("Sound", SoundSceneBuilder.Build);
+        Host.AddScene("Sound", s => SoundSceneBuilder.Build(s));
         Host.LoadSceneNow("Sound");
         Host.RunFrames(1);
     }

@@ -7,7 +7,7 @@ using Deepshaft.Scenes;
 
 namespace Deepshaft.Game.Tests.World;
 
-/// <summary>A headless host with the world scene loaded but no frame run yet.</summary>
+/// <summary>A headless host with the world column and its game manager loaded, but no frame run yet.</summary>
 internal sealed class WorldHost : IDisposable
 {
     public WorldHost(int seed = 1, Action<Scene>? extra = null)
@@ -16,7 +16,7 @@ internal sealed class WorldHost : IDisposable
         ArtAssets.Register(Host.Assets);
         Host.AddScene("Main Menu", s =>
         {
-            WorldSceneBuilder.Build(s);
+            FlowSceneBuilder.Build(s, WorldSceneBuilder.Build(s));
             extra?.Invoke(s);
         });
         Host.LoadSceneNow("Main Menu");

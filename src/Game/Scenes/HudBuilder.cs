@@ -1,0 +1,81 @@
+using System.Numerics;
+using Deepshaft.Content.Models;
+using Deepshaft.Controls;
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+using static Deepshaft.Scenes.Ui.UiKit;
+
+namespace Deepshaft.Scenes;
+
+/// <summary>
+/// The game screen "Panel Game HUD": the pickaxe's hits left, the health bar beside them, and under
+/// them the held tool's picture with the sword's level.
+/// </summary>
+public static class HudBuilder
+{
+    private static readonly Color BoxFill = new(0.05f, 0.04f, 0.05f, 0.7f);
+
+    public static SceneObject Build(Transform canvas, GameManager manager, PlayerController player)
+    {
+        var panel = Layer(canvas, "Panel Game HUD");
+        manager.LabelHitsLeft = HitsCounter(panel);
+        ToolIcons(panel, player);
+        HealthBar(panel, player);
+        return panel;
+    }
+
+    private static Label HitsCounter(SceneObject panel)
+    {
+        var box = Rect(panel.Transform, "Hits Box", TopLeft, new Vector2(24, -24), new Vector2(190, 84));
+        Fill(box, BoxFill);
+        Label(box.Transform, "Label Hits Caption", "PICK HITS", 18, Top, new Vector2(0, -6), new Vector2(180, 24), Dim);
+        var hits = Label(box.Transform, "Label Hits Left", "0", 44, Bottom, new Vector2(0, 6), new Vector2(180, 50), Ink);
+        hits.OutlineColor = Shadow;
+        return hits;
+    }
+
+    /// <summary>The held tool, under the hits counter: the pickaxe's or the sword's picture, and with the sword its level.</summary>
+    private static void ToolIcons(SceneObject panel, PlayerController player)
+    {
+        var box = Rect(panel.Transform, "Tool Box", TopLeft, new Vector2(24, -120), new Vector2(84, 84));
+        Fill(box, BoxFill);
+        var pickaxe = Icon(box.Transform, "Image Pickaxe", ToolIconPainter.PaintPickaxe());
+        var sword = Icon(box.Transform, "Image Sword", ToolIconPainter.PaintSword());
+        var level = Label(box.Transform, "Label Weapon Level", "0", 22, new Vector2(1f, 0f), new Vector2(-4, 2), new Vector2(40, 26), Amber, TextAnchor.LowerRight);
+        level.OutlineColor = Shadow;
+        sword.SceneObject.SetActive(false);
+        level.SceneObject.SetActive(false);
+        player.PickaxeIcon = pickaxe;
+        player.SwordIcon = sword;
+        player.LabelWeaponLevel = level;
+    }
+
+    private static Image Icon(Transform parent, string name, Texture picture)
+    {
+        var o = Rect(parent, name, Centre, Vector2.Zero, new Vector2(64, 64));
+        var image = o.AddComponent<Image>();
+        image.Sprite = new Sprite(picture);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A red bar beside the hits counter; the player fills it and shows it on the first damage or heal.</summary>
+    private static void HealthBar(SceneObject panel, PlayerController player)
+    {
+        var frame = Rect(panel.Transform, "Health Bar", TopLeft, new Vector2(230, -24), new Vector2(240, 40));
+        var container = Fill(frame, Amber);
+        var inner = Layer(frame.Transform, "Health Bar Back");
+        inner.GetComponent<RectTransform>()!.Stretch(3);
+        Fill(inner, new Color(0.18f, 0.04f, 0.04f, 0.92f));
+        var fillObject = Layer(inner.Transform, "Health Bar Fill");
+        fillObject.GetComponent<RectTransform>()!.Stretch(2);
+        var fill = Fill(fillObject, new Color(0.86f, 0.16f, 0.12f));
+        fill.FillMethod = FillMethod.Horizontal;
+        var caption = Label(frame.Transform, "Label Health", "HEALTH", 18, Centre, Vector2.Zero, new Vector2(230, 30), Ink);
+        caption.RaycastTarget = false;
+        caption.OutlineColor = Shadow;
+        caption.OutlineWidth = 2;
+        player.healthBarContainer = container;
+        player.healthBar = fill;
+    }
+}
