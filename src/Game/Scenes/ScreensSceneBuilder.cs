@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
+using Deepshaft.Content.Art;
 using Deepshaft.Controls;
 using Deepshaft.UI;
 using static Deepshaft.Scenes.Ui.UiKit;
@@ -24,7 +25,7 @@ public static class ScreensSceneBuilder
         var ui = managerObject.AddComponent<UIManager>();
         ui.canvasGroup = group;
 
-        var sheet = scene.Host.Assets.Load<Texture>("Spritesheets/Biome 0");
+        var sheet = scene.Host.Assets.Load<Texture>(ArtAssets.SpriteSheet(0));
         ui.panelMainMenu = MainMenu(canvas, ui);
         ui.panelGameHUD = HudBuilder.Build(canvas, manager, player);
         ui.panelSmelting = StationWindowsBuilder.Furnace(canvas, ui, sheet);
