@@ -3,7 +3,7 @@ using Deepshaft.Content.Audio;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
 using Deepshaft.Rendering;
-using Deepshaft.Scenes.Creatures;
+using Deepshaft.Content.Models.Creatures;
 
 namespace Deepshaft.Scenes;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Deepshaft.AI;
+using Deepshaft.Content.Art;
 using Deepshaft.Content.Audio;
+using Deepshaft.Content.Models;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
