@@ -22,7 +22,6 @@ public static class PlayerSceneBuilder
     public static void Build(Scene scene)
     {
         var assets = scene.Host.Assets;
-        ModelAssets.Register(assets);
         var glow = GlowPainter.Paint();
 
         var player = scene.Create("Player");
