@@ -54,7 +54,7 @@ public sealed class RaylibBackend : IBackend
         // Escape belongs to the game (pause, back); the close button still ends the loop.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 200);
-        WindowIcon.Apply();
+        WindowIcons.Apply(options.Icons);
         RL.SetTargetFPS(Math.Max(0, options.TargetFps));
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
 

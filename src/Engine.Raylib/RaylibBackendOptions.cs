@@ -18,6 +18,9 @@ public sealed class RaylibBackendOptions
 
     public string Title { get; init; } = "Deepshaft";
 
+    /// <summary>The window's icon at one or more sizes (pixels from the top row down); none keeps the window system's own.</summary>
+    public IReadOnlyList<Texture> Icons { get; init; } = [];
+
     /// <summary>Frames per second the loop is capped at; 0 draws as fast as it can (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
 

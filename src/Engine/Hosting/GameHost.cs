@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace Deepshaft.Engine;
@@ -34,6 +33,7 @@ public sealed class GameHost : IDisposable
             : new DataFolders(options.DataDirectory, options.LogDirectory ?? DataFolders.DefaultLogDirectory());
         Prefs = Folders == null ? new Prefs(Log) : new Prefs(Folders.PreferencesPath, Log);
         Assets = new AssetRegistry(Log, Folders?.ContentDirectory);
+        WebPages = new WebPages(Log);
         Input = new InputState();
         gui = new Gui(Input);
         Scheduler = new Scheduler(Time);
@@ -55,8 +55,11 @@ public sealed class GameHost : IDisposable
     public AudioSystem Audio { get; } = new();
     public Haptics Haptics { get; } = new();
 
-    /// <summary>The rewarded-ad service; the desktop's own sponsor card unless another is set before the game's first frame.</summary>
-    public IAdService Ads { get; set; } = new HouseAdService();
+    /// <summary>The rewarded-ad service: none to be had unless the game installs its own before its first frame. Whoever drives it ticks it.</summary>
+    public IAdService Ads { get; set; } = new NoAdService();
+
+    /// <summary>Opens web pages in the player's browser.</summary>
+    public IWebPages WebPages { get; set; }
 
     public Log Log { get; }
 
@@ -102,30 +105,6 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Asks the loop to end after this frame.</summary>
     public void Quit() => QuitRequested = true;
-
-    /// <summary>Opens a web page in the player's browser. Only http and https addresses are opened, never through a shell.</summary>
-    public bool OpenUrl(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            Log.Warning($"Not opening '{url}': only web addresses are opened.");
-            return false;
-        }
-        try
-        {
-            var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo("explorer.exe")
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            psi.UseShellExecute = false;
-            using var p = Process.Start(psi);
-            return p != null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Could not open {uri.AbsoluteUri}: {e.Message}");
-            return false;
-        }
-    }
 
     /// <summary>Runs one frame, in the order: input, first frames, physics, frame hooks, calls and routines, removals, drawing.</summary>
     public void Step()
@@ -176,7 +155,6 @@ public sealed class GameHost : IDisposable
         Scheduler.RunDue(reportError);
         scene.RunDelayedDestroys();
         Routines.RunDue();
-        UpdateAds();
 
         // 6. Removals and joins at the frame boundary.
         scene.EndFrame();
@@ -223,17 +201,6 @@ public sealed class GameHost : IDisposable
         foreach (var o in keep) if (!o.IsDestroyed) Scene.Adopt(o);
         Scene.Build(() => build(Scene));
         SceneLoaded?.Invoke(Scene);
-    }
-
-    // The service calls game code back; a fault there is logged like a hook's, never ends the loop.
-    private void UpdateAds()
-    {
-        try { Ads.Update(Time.UnscaledDeltaTime); }
-        catch (Exception e) when (!rethrow)
-        {
-            ErrorCount++;
-            Log.Exception(e);
-        }
     }
 
     /// <summary>Runs a hook; an exception is logged once with a count (or rethrown in tests) and the loop goes on.</summary>

@@ -1,3 +1,4 @@
+using Deepshaft.Content.Art;
 using Deepshaft.Engine;
 using Deepshaft.Engine.Raylib;
 
@@ -19,6 +20,7 @@ public static class WindowBackend
                 Fullscreen = options.Fullscreen,
                 FixedStep = options.FixedStep,
                 Title = "Deepshaft",
+                Icons = IconPainter.PaintAll(),
             });
         }
         catch (WindowUnavailableException e)

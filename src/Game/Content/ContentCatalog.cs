@@ -1,10 +1,16 @@
 using Deepshaft.Content.Art;
 using Deepshaft.Content.Audio;
+using Deepshaft.Content.Effects;
+using Deepshaft.Content.Models;
+using Deepshaft.Content.Models.Creatures;
 using Deepshaft.Engine;
 
 namespace Deepshaft.Content;
 
-/// <summary>Every generated asset of the game, registered by the path the game loads it by.</summary>
+/// <summary>
+/// Every generated asset of the game, registered here once by the path the game loads it by: the
+/// scenes only load them, so export, preloading and an artist's replacement files see them all.
+/// </summary>
 public static class ContentCatalog
 {
     public static void Register(AssetRegistry assets)
@@ -12,7 +18,9 @@ public static class ContentCatalog
         ArtAssets.Register(assets);
         SoundAssets.Register(assets);
         WardrobeAssets.Register(assets);
-        Models.ModelAssets.Register(assets);
+        ModelAssets.Register(assets);
+        EffectAssets.Register(assets);
+        CreatureRoster.Register(assets);
     }
 
     /// <summary>

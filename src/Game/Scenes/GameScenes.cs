@@ -1,3 +1,4 @@
+using Deepshaft.Ads;
 using Deepshaft.Cli;
 using Deepshaft.Content;
 using Deepshaft.Engine;
@@ -15,6 +16,7 @@ public static class GameScenes
     public static void Register(GameHost host, LaunchOptions? options = null)
     {
         ContentCatalog.Register(host.Assets);
+        host.Ads = new HouseAdService();
         if (options != null) _ = ContentCatalog.Preload(host.Assets);
         var kept = new KeptSceneBuilder();
         host.AddScene(SplashScene.Name, s =>

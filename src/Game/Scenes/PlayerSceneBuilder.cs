@@ -1,9 +1,9 @@
 using System.Numerics;
+using Deepshaft.Content.Audio;
 using Deepshaft.Content.Models;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
-using Deepshaft.Content.Audio;
 using Deepshaft.Rendering;
 
 namespace Deepshaft.Scenes;

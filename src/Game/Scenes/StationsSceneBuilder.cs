@@ -1,4 +1,6 @@
 using System.Numerics;
+using Deepshaft.Content.Art;
+using Deepshaft.Content.Models;
 using Deepshaft.Engine;
 
 namespace Deepshaft.Scenes;
@@ -139,7 +141,7 @@ public static class StationsSceneBuilder
     /// <summary>One cube mesh and the few materials every station is built from.</summary>
     private sealed class Kit
     {
-        private readonly Mesh cube = SurfaceScenery.Cube(1f, "Station Box");
+        private readonly Mesh cube = BoxMesh.Cube(1f, "Station Box");
 
         public readonly Material Wood = Lit("Wood", 0.52f, 0.33f, 0.18f);
         public readonly Material DarkWood = Lit("Dark Wood", 0.34f, 0.2f, 0.1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepshaft.Content.Art;
 using Deepshaft.Content.Audio;
+using Deepshaft.Content.Models;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
@@ -96,7 +97,7 @@ public static class WorldSceneBuilder
         drop.Tag = "Drop";
         drop.AddComponent<Drop>();
         var renderer = drop.AddComponent<MeshRenderer>();
-        renderer.Mesh = SurfaceScenery.Cube(0.3f, "Drop");
+        renderer.Mesh = BoxMesh.Cube(0.3f, "Drop");
         // Made hidden; the drop shows itself when it flies to the player.
         renderer.Enabled = false;
         var sound = drop.AddComponent<AudioSource>();

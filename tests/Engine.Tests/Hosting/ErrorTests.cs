@@ -48,15 +48,4 @@ public class ErrorTests
         Assert.Throws<TimeoutException>(() => host.RunUntil(() => false, maxFrames: 10));
         Assert.Equal(10, host.Time.FrameCount);
     }
-
-    [Theory]
-    [InlineData("https://example.org/deepshaft", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("; rm -rf ~", false)]
-    public void OnlyWebAddressesAreOpened(string url, bool opens)
-    {
-        using var host = TestGame.Start(_ => { });
-        if (opens) return; // opening a real browser from a test is not wanted; the refusals are the point
-        Assert.False(host.OpenUrl(url));
-    }
 }

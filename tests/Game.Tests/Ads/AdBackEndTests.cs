@@ -14,9 +14,42 @@ public class AdBackEndTests
         public void ShowRewardAd() => Requests++;
     }
 
-    private static GameHost AdsOnly(Action<Scene> build)
+    /// <summary>Notes every tick it gets, with the frame it came in and the routines of that frame already run.</summary>
+    private sealed class TickLog : IAdService
+    {
+        public readonly List<(int Frame, float Seconds, int RoutineSteps)> Ticks = new();
+        public Func<int> RoutineSteps = () => 0;
+        public Func<int> Frame = () => 0;
+        public bool IsInitialized => true;
+        public void Initialize(string gameId, bool testMode, IAdInitializationListener listener) { }
+        public void Load(string placementId, IAdLoadListener listener) { }
+        public void Show(string placementId, IAdShowListener listener) { }
+        public void Update(float unscaledDeltaTime) => Ticks.Add((Frame(), unscaledDeltaTime, RoutineSteps()));
+    }
+
+    /// <summary>Counts the steps of a routine that runs every frame.</summary>
+    private sealed class EveryFrame : Component
+    {
+        public int Steps;
+        protected override void OnFirstFrame() => StartRoutine(Count());
+
+        private IEnumerable<Wait> Count()
+        {
+            while (true) { Steps++; yield return Wait.NextFrame; }
+        }
+    }
+
+    private static void FrontAndBack(Scene scene)
+    {
+        var front = scene.Create("Ad Manager");
+        front.AddComponent<AdManager>().Managers = [AdServiceManager.ObjectName];
+        front.AddChild(AdServiceManager.ObjectName).AddComponent<AdServiceManager>();
+    }
+
+    private static GameHost AdsOnly(Action<Scene> build, IAdService? service = null)
     {
         var host = new GameHost(new HeadlessBackend(), new HostOptions { Seed = 3, Rethrow = true, EchoLog = false });
+        host.Ads = service ?? new HouseAdService();
         host.AddScene("Ads", build);
         host.LoadSceneNow("Ads");
         host.Step();
@@ -31,14 +64,46 @@ public class AdBackEndTests
     {
         using var host = AdsOnly(scene =>
         {
-            var front = scene.Create("Ad Manager");
-            front.AddComponent<AdManager>().Managers = [AdServiceManager.ObjectName];
-            var back = front.AddChild(AdServiceManager.ObjectName).AddComponent<AdServiceManager>();
+            FrontAndBack(scene);
+            var back = scene.FindIncludingInactive(AdServiceManager.ObjectName)!.GetComponent<AdServiceManager>()!;
             (back.gameId_Android, back.gameId_IOS, back.appStore) = ("droid", "apple", store);
         });
         var house = (HouseAdService)host.Ads;
         Assert.Equal(expected, house.GameId);
         Assert.True(house.TestMode);
+    }
+
+    [Fact]
+    public void TheBackEndTicksItsServiceOnceAFrameAfterTheFramesRoutinesAndAcrossAReload()
+    {
+        var service = new TickLog();
+        EveryFrame routine = null!;
+        using var host = AdsOnly(scene =>
+        {
+            FrontAndBack(scene);
+            routine = scene.Create("Clock").AddComponent<EveryFrame>();
+        }, service);
+        service.Frame = () => host.Time.FrameCount;
+        service.RoutineSteps = () => routine.IsDestroyed ? -1 : routine.Steps;
+        host.RunFrames(3);
+        // The first tick came in the frame the scene was started with, before the clocks above were wired.
+        Assert.Equal([(2, 1 / 60f, 2), (3, 1 / 60f, 3), (4, 1 / 60f, 4)], service.Ticks.Skip(1));
+
+        // The back end travels with its front into the next scene and keeps ticking.
+        host.LoadSceneNow("Ads");
+        service.Ticks.Clear();
+        host.RunFrames(3);
+        Assert.Equal([5, 6, 7], service.Ticks.Select(t => t.Frame));
+    }
+
+    [Fact]
+    public void AHostOnItsOwnLeavesTheServiceAlone()
+    {
+        var service = new TickLog();
+        using var host = AdsOnly(_ => { }, service);
+        host.RunFrames(5);
+        Assert.Empty(service.Ticks);
+        Assert.IsType<NoAdService>(new GameHost(new HeadlessBackend()).Ads);
     }
 
     [Fact]

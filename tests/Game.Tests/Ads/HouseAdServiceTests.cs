@@ -1,3 +1,4 @@
+using Deepshaft.Ads;
 using Deepshaft.Engine;
 
 namespace Deepshaft.Game.Tests.Ads;

@@ -4,10 +4,9 @@ namespace Deepshaft.Content.Audio;
 
 /// <summary>
 /// The bite and hurt sounds of a creature kind, made from its <see cref="CreatureSkin"/> and size.
-/// A creature template registers its kind once and loads both clips by path, so an artist can
-/// replace them with WAV files like any other sound:
+/// The sound catalogue registers every kind of the roster, and a creature template loads both
+/// clips by path, so an artist can replace them with WAV files like any other sound:
 /// <code>
-/// CreatureSounds.Register(host.Assets, "Cave Spider", CreatureSkin.Shell, size: 0.7f);
 /// mob.audioAttack = host.Assets.Load&lt;AudioClip&gt;(CreatureSounds.AttackPath("Cave Spider"));
 /// mob.audioHit = host.Assets.Load&lt;AudioClip&gt;(CreatureSounds.HitPath("Cave Spider"));
 /// </code>

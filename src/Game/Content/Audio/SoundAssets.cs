@@ -1,3 +1,4 @@
+using Deepshaft.Content.Models.Creatures;
 using Deepshaft.Engine;
 
 namespace Deepshaft.Content.Audio;
@@ -56,8 +57,9 @@ public static class SoundAssets
         (Drop, SoundEffects.Drop),
     ];
 
-    /// <summary>Every effect path (not the tunes), dig clips included.</summary>
-    public static IEnumerable<string> AllEffects => effects.Select(e => e.Path).Concat(DigClips);
+    /// <summary>Every effect path (not the tunes), dig clips and the creatures' bites and hurts included.</summary>
+    public static IEnumerable<string> AllEffects => effects.Select(e => e.Path).Concat(DigClips).Concat(
+        CreatureRoster.Kinds.SelectMany(k => new[] { CreatureSounds.AttackPath(k.Name), CreatureSounds.HitPath(k.Name) }));
 
     public static void Register(AssetRegistry assets)
     {
@@ -68,6 +70,7 @@ public static class SoundAssets
             int variant = i;
             assets.Register(DigClips[i], () => SoundEffects.Dig(DigClips[variant], variant));
         }
+        foreach (var kind in CreatureRoster.Kinds) CreatureSounds.Register(assets, kind.Name, kind.Skin, kind.SoundSize);
         for (int n = 0; n < Tunes.Count; n++)
         {
             int tune = n;
@@ -79,11 +82,19 @@ public static class SoundAssets
     /// <summary>Starts rendering every tune in the background, all at once; safe to call again (each renders once per process).</summary>
     public static Task PreloadMusic(AssetRegistry assets) => assets.PreloadAsync(AllMusic);
 
-    /// <summary>Writes every registered sound and tune as a 16-bit WAV under <paramref name="directory"/>, by path ("Music/Music 0.wav").</summary>
+    /// <summary>Every sound and tune the game can play, by path.</summary>
+    public static IEnumerable<string> AllSounds => AllEffects.Concat(AllMusic);
+
+    /// <summary>
+    /// Writes every sound and tune as a 16-bit WAV under <paramref name="directory"/>, by path
+    /// ("Music/Music 0.wav"), rendering them in parallel first.
+    /// </summary>
     public static IReadOnlyList<string> Export(AssetRegistry assets, string directory)
     {
+        var paths = AllSounds.ToArray();
+        assets.Preload(paths);
         var written = new List<string>();
-        foreach (var path in AllEffects.Concat(AllMusic))
+        foreach (var path in paths)
         {
             if (assets.Load<AudioClip>(path) is not { } clip) continue;
             var file = Path.Combine(directory, path + ".wav");

@@ -27,10 +27,15 @@ public sealed class BoxMesh
     ];
 
     /// <summary>Adds the box from <paramref name="min"/> to <paramref name="max"/>, tinted by <paramref name="colour"/>.</summary>
-    public BoxMesh Box(Vector3 min, Vector3 max, BoxFaces faces, Color32? colour = null)
+    public BoxMesh Box(Vector3 min, Vector3 max, BoxFaces faces, Color32? colour = null) =>
+        Add((min + max) * 0.5f, (max - min) * 0.5f, faces, colour);
+
+    /// <summary>A box given by its centre and full size.</summary>
+    public BoxMesh Cuboid(Vector3 centre, Vector3 size, BoxFaces faces, Color32? colour = null) =>
+        Add(centre, size * 0.5f, faces, colour);
+
+    private BoxMesh Add(Vector3 centre, Vector3 half, BoxFaces faces, Color32? colour)
     {
-        var centre = (min + max) * 0.5f;
-        var half = (max - min) * 0.5f;
         var tint = colour ?? Color32.White;
         for (var f = 0; f < Faces.Length; f++)
         {
@@ -51,10 +56,6 @@ public sealed class BoxMesh
         }
         return this;
     }
-
-    /// <summary>A box given by its centre and full size.</summary>
-    public BoxMesh Cuboid(Vector3 centre, Vector3 size, BoxFaces faces, Color32? colour = null) =>
-        Box(centre - size * 0.5f, centre + size * 0.5f, faces, colour);
 
     private void Corner(Vector3 p, Vector3 n, Vector2 uv, Color32 c)
     {
@@ -81,4 +82,8 @@ public sealed class BoxMesh
     /// <summary>One box as a mesh.</summary>
     public static Mesh Single(string name, Vector3 min, Vector3 max, BoxFaces faces, Color32? colour = null) =>
         new BoxMesh().Box(min, max, faces, colour).ToMesh(name);
+
+    /// <summary>A white cube of side <paramref name="size"/> around the origin, the whole texture on each face.</summary>
+    public static Mesh Cube(float size, string name) =>
+        new BoxMesh().Cuboid(Vector3.Zero, new Vector3(size), BoxFaces.Plain).ToMesh(name);
 }

@@ -8,15 +8,12 @@ public static class ModelAssets
 {
     public static string SkinPath(int n) => "Skins/Skin " + n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Registers every skin that is not registered yet (another catalogue may already have).</summary>
     public static void Register(AssetRegistry assets)
     {
         for (var n = 0; n < SkinPainter.Count; n++)
         {
-            var path = SkinPath(n);
-            if (assets.Has(path)) continue;
             var skin = n;
-            assets.Register(path, () => SkinPainter.Paint(skin));
+            assets.Register(SkinPath(skin), () => SkinPainter.Paint(skin));
         }
     }
 }

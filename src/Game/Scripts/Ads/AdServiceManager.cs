@@ -5,7 +5,7 @@ namespace Deepshaft.Ads;
 
 /// <summary>
 /// The back end of the ads (a child of "Ad Manager"): drives the host's ad service. It initialises
-/// the service, keeps one rewarded ad loaded, waits up to ten seconds of game time for one when
+/// the service and ticks it every frame, keeps one rewarded ad loaded, waits up to ten seconds of game time for one when
 /// asked to show it, and tells the front when an ad was watched to the end.
 /// </summary>
 public sealed class AdServiceManager : Component, IAdInitializationListener, IAdLoadListener, IAdShowListener
@@ -51,6 +51,11 @@ public sealed class AdServiceManager : Component, IAdInitializationListener, IAd
         service = Host.Ads;
         service.Initialize(gameId, testMode, this);
     }
+
+    // The service answers only from its tick. The GUI pass is the last hook of a frame, so the
+    // answers come after the frame's hooks, calls and routines: a show asked for in a frame counts
+    // down from that frame.
+    protected override void OnGui(Gui gui) => service?.Update(Time.UnscaledDeltaTime);
 
     /// <summary>Shows a loaded rewarded ad at once, or waits for one; then asks for the next.</summary>
     public void ShowRewardAd()

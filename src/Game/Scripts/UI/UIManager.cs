@@ -264,7 +264,7 @@ public sealed partial class UIManager : Component
 
     public void OpenRatingPage()
     {
-        Host.OpenUrl(storePageUrl);
+        Host.WebPages.Open(storePageUrl);
         Back();
     }
 

@@ -3,7 +3,8 @@ namespace Deepshaft.Engine;
 /// <summary>
 /// A rewarded-ad service: initialised once with the game's identifier, it loads placements and
 /// shows them full screen. Every answer comes back later through a listener, on the main loop,
-/// from inside <see cref="Update"/>; nothing is reported by return value or exception.
+/// from inside <see cref="Update"/>; nothing is reported by return value or exception. The host
+/// holds the service but does not tick it: the game's ad back end does.
 /// </summary>
 public interface IAdService
 {
@@ -18,6 +19,6 @@ public interface IAdService
     /// <summary>Plays a loaded ad of the placement; the listener hears its start, then how it ended (or that it could not play).</summary>
     void Show(string placementId, IAdShowListener listener);
 
-    /// <summary>Runs once a frame on the main loop, after the routines, with the frame's real time; due callbacks are delivered here.</summary>
+    /// <summary>Called once a frame on the main loop by whoever drives the service, with the frame's real time; due callbacks are delivered here.</summary>
     void Update(float unscaledDeltaTime);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 
-namespace Deepshaft.Scenes.Creatures;
+namespace Deepshaft.Content.Models.Creatures;
 
 /// <summary>A wobbling green blob with goggling eyes; it bounces along and throws itself at the player.</summary>
 internal static class CaveSlime

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 
-namespace Deepshaft.Scenes.Creatures;
+namespace Deepshaft.Content.Models.Creatures;
 
 /// <summary>A quick grey rat with a pink tail and twitching ears; it scurries and nips.</summary>
 internal static class TunnelRat

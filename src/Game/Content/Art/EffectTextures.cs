@@ -1,6 +1,6 @@
 using Deepshaft.Engine;
 
-namespace Deepshaft.Scenes;
+namespace Deepshaft.Content.Art;
 
 /// <summary>The little pictures particles are drawn with: a soft round puff and a rain streak, white so the particle colour tints them.</summary>
 internal static class EffectTextures

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 
-namespace Deepshaft.Scenes.Creatures;
+namespace Deepshaft.Content.Models.Creatures;
 
 /// <summary>A deep-water crab of the lowest caves: a teal shell set with pearls, eyes on stalks and two snapping claws.</summary>
 internal static class AbyssCrab

@@ -3,7 +3,7 @@ using System.Numerics;
 using Deepshaft.Engine;
 using Deepshaft.Rendering;
 
-namespace Deepshaft.Scenes.Creatures;
+namespace Deepshaft.Content.Models.Creatures;
 
 /// <summary>
 /// Builds a model out of boxes under one root that plays its clips: jointed parts that clips turn,
@@ -121,54 +121,6 @@ internal sealed class BoxModel
     }
 
     /// <summary>A box of <paramref name="size"/> around <paramref name="centre"/>, with outward normals.</summary>
-    private static Mesh MakeBox(Vector3 size, Vector3 centre)
-    {
-        var h = size / 2;
-        var vertices = new Vector3[24];
-        var normals = new Vector3[24];
-        var uv = new Vector2[24];
-        var colours = new Color32[24];
-        var triangles = new int[36];
-        // Each face: its outward normal n and two axes u, w with u × w = n.
-        ReadOnlySpan<(Vector3 N, Vector3 U, Vector3 W)> faces =
-        [
-            (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
-            (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
-            (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-            (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
-        ];
-        for (int f = 0; f < 6; f++)
-        {
-            var (n, u, w) = faces[f];
-            int v = f * 4;
-            var c = centre + n * h;
-            var hu = u * h;
-            var hw = w * h;
-            vertices[v] = c - hu - hw;
-            vertices[v + 1] = c + hu - hw;
-            vertices[v + 2] = c - hu + hw;
-            vertices[v + 3] = c + hu + hw;
-            for (int i = 0; i < 4; i++)
-            {
-                normals[v + i] = n;
-                colours[v + i] = Color32.White;
-            }
-            uv[v] = new(0, 0); uv[v + 1] = new(1, 0); uv[v + 2] = new(0, 1); uv[v + 3] = new(1, 1);
-            int t = f * 6;
-            triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 2;
-            triangles[t + 3] = v + 2; triangles[t + 4] = v + 1; triangles[t + 5] = v + 3;
-        }
-        var mesh = new Mesh($"Box {size.X:0.###}x{size.Y:0.###}x{size.Z:0.###}")
-        {
-            Vertices = vertices,
-            Normals = normals,
-            Uv = uv,
-            Colors32 = colours,
-            Triangles = triangles,
-        };
-        mesh.RecalculateBounds();
-        return mesh;
-    }
+    private static Mesh MakeBox(Vector3 size, Vector3 centre) =>
+        new BoxMesh().Cuboid(centre, size, BoxFaces.Plain).ToMesh($"Box {size.X:0.###}x{size.Y:0.###}x{size.Z:0.###}");
 }

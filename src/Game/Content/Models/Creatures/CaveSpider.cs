@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 
-namespace Deepshaft.Scenes.Creatures;
+namespace Deepshaft.Content.Models.Creatures;
 
 /// <summary>A long-legged spider, black with a red mark, four glowing eyes and white fangs.</summary>
 internal static class CaveSpider

@@ -1,4 +1,6 @@
-namespace Deepshaft.Engine;
+using Deepshaft.Engine;
+
+namespace Deepshaft.Ads;
 
 /// <summary>
 /// The desktop's own ad service: there is no ad network on a desktop, so a rewarded "ad" is the

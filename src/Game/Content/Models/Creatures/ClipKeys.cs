@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 
-namespace Deepshaft.Scenes.Creatures;
+namespace Deepshaft.Content.Models.Creatures;
 
 /// <summary>Rotation keys as Euler angles, with a name of their own so <c>new(x, y, z)</c> keys need no type.</summary>
 internal static class ClipKeys

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 
-namespace Deepshaft.Scenes.Creatures;
+namespace Deepshaft.Content.Models.Creatures;
 
 /// <summary>A little red imp with horns and a lit fuse on its head: it swells and bursts when it dies.</summary>
 internal static class BlastImp

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 
-namespace Deepshaft.Scenes.Creatures;
+namespace Deepshaft.Content.Models.Creatures;
 
 /// <summary>A rattling skeleton with red points in its eye sockets and a bone club in its fist.</summary>
 internal static class BoneWalker

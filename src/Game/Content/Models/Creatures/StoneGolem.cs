@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 
-namespace Deepshaft.Scenes.Creatures;
+namespace Deepshaft.Content.Models.Creatures;
 
 /// <summary>A hulking golem of mossy rock with a glowing crystal heart; slow, and its fists hurt.</summary>
 internal static class StoneGolem

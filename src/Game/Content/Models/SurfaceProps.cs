@@ -1,9 +1,9 @@
 using System.Numerics;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
-using Deepshaft.Scenes.Creatures;
+using Deepshaft.Content.Models.Creatures;
 
-namespace Deepshaft.Scenes;
+namespace Deepshaft.Content.Models;
 
 /// <summary>
 /// Grass tufts, stones and flowers scattered over the field behind the shaft, and a windmill

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepshaft.Engine;
 
-namespace Deepshaft.Scenes.Creatures;
+namespace Deepshaft.Content.Models.Creatures;
 
 /// <summary>A squat beetle with a stony shell grown over with quartz, and a pair of pinching mandibles.</summary>
 internal static class RockBeetle

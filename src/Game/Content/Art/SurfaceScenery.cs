@@ -3,7 +3,7 @@ using Deepshaft.Content.Art;
 using Deepshaft.Engine;
 using Deepshaft.Rendering;
 
-namespace Deepshaft.Scenes;
+namespace Deepshaft.Content.Art;
 
 /// <summary>
 /// The meshes of the surface that the first chunk carries, in world-aligned coordinates with the
@@ -131,39 +131,5 @@ internal static class SurfaceScenery
         g.uvs.Add(new(r.Left, r.Bottom)); g.uvs.Add(new(r.Right, r.Bottom));
         g.uvs.Add(new(r.Left, r.Top)); g.uvs.Add(new(r.Right, r.Top));
         g.curVert = v + 4;
-    }
-
-    /// <summary>A cube of side <paramref name="size"/> around the origin, one texture per face, with outward normals.</summary>
-    public static Mesh Cube(float size, string name)
-    {
-        var g = new Geometry();
-        float h = size / 2;
-        // Each face: its outward normal n and two axes u, v with u × v = n.
-        (Vector3 N, Vector3 U, Vector3 V)[] faces =
-        [
-            (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
-            (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
-            (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-            (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
-        ];
-        foreach (var (n, u, w) in faces)
-        {
-            int v = g.curVert;
-            var centre = n * h;
-            g.verts.Add(centre - (u + w) * h);
-            g.verts.Add(centre + (u - w) * h);
-            g.verts.Add(centre + (w - u) * h);
-            g.verts.Add(centre + (u + w) * h);
-            g.indices.Add(v); g.indices.Add(v + 1); g.indices.Add(v + 2);
-            g.indices.Add(v + 2); g.indices.Add(v + 1); g.indices.Add(v + 3);
-            for (int i = 0; i < 4; i++) g.colours.Add(Color32.White);
-            g.uvs.Add(new(0, 0)); g.uvs.Add(new(1, 0)); g.uvs.Add(new(0, 1)); g.uvs.Add(new(1, 1));
-            g.curVert = v + 4;
-        }
-        var cube = g.ConvertToMesh();
-        cube.Name = name;
-        return cube;
     }
 }
