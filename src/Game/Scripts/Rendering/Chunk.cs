@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
@@ -190,16 +189,16 @@ public sealed class Chunk : Component
         var lm = Levels;
         var rects = Frames();
         float chunkY = Transform.Position.Y;
-        int top = Math.Abs((int)MathF.Floor(chunkY));
+        int top = WorldCoords.ChunkTopRow(chunkY);
         int width = level.Width, height = level.Height;
         bool surface = chunkY == 0;
 
         // The cache as one run of bytes, column after column; cache rows of the rows from the
         // one above the chunk to the one below it, mirrored and wrapped as the cache reads them.
-        var cells = MemoryMarshal.CreateReadOnlySpan(ref lm.BlockCache3D[0, 0], lm.BlockCache3D.Length);
+        var cells = lm.Cells;
         int stride = lm.BlockCache3D.GetLength(1);
         Span<int> rows = stackalloc int[height + 2];
-        for (int k = 0; k < rows.Length; k++) rows[k] = Math.Abs((top + k - 1) % stride);
+        for (int k = 0; k < rows.Length; k++) rows[k] = WorldCoords.CacheRow(top + k - 1);
 
         // Counting the quads first lets a redraw write into the mesh's own arrays when the count
         // is unchanged, as it is after most digs' neighbours are redrawn.
@@ -229,19 +228,8 @@ public sealed class Chunk : Component
             int above = rows[j], here = rows[j + 1], below = rows[j + 2];
             for (int x = 0; x < width; x++)
             {
-                int column = x * stride;
-                byte b = cells[column + here];
-                // The light rule, read straight from the cache (column −1 reads column 1).
-                byte shade;
-                if (r == 1 || cells[column + above] == LevelManager.DUG) shade = 96;
-                else
-                {
-                    int s = 32;
-                    if (cells[Math.Abs(x - 1) * stride + here] == LevelManager.DUG) s += 16;
-                    if (cells[column + stride + here] == LevelManager.DUG) s += 16;
-                    if (cells[column + below] == LevelManager.DUG) s += 8;
-                    shade = (byte)s;
-                }
+                byte b = cells[x * stride + here];
+                byte shade = LevelManager.Shade(cells, stride, x, r, above, here, below);
 
                 if (!LevelManager.IsFree(b))
                 {
