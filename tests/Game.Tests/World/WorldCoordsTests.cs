@@ -57,6 +57,17 @@ public class WorldCoordsTests
     }
 
     [Theory]
+    [InlineData(2.9f, 4.99f, 2, 4)]
+    [InlineData(3f, 5f, 3, 5)]
+    [InlineData(-0.5f, -1.2f, -1, -2)]
+    [InlineData(4.5f, 700.5f, 4, 700)]
+    public void A_fractional_grid_position_is_floored_to_its_cell_signs_kept(float x, float y, int column, int row)
+    {
+        Assert.Equal((column, row), WorldCoords.GridCell(new Vector2(x, y)));
+        Assert.Equal((column, row), WorldCoords.GridCell(new Vector3(x, y, 7f)));
+    }
+
+    [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, -9f)]
     [InlineData(3, -27f)]
@@ -66,7 +77,12 @@ public class WorldCoordsTests
         Assert.Equal(y, WorldCoords.ChunkY(chunk));
         Assert.Equal(chunk * Level.LEVEL_SIZE, WorldCoords.ChunkTopRow(y));
         // Anywhere inside the chunk's top row counts from its floored height.
-        Assert.Equal(chunk * Level.LEVEL_SIZE + 1, WorldCoords.ChunkTopRow(y - 0.5f));
+        Assert.Equal(chunk * Level.LEVEL_SIZE + 1, WorldCoords.ChunkTopRow(y - 0.5f));    }
+
+    [Fact]
+    public void In_a_chunks_mesh_the_top_row_is_drawn_highest_and_the_bottom_row_from_z_1()
+    {
+        Assert.Equal((9, 1), (WorldCoords.ChunkMeshZ(0), WorldCoords.ChunkMeshZ(Level.LEVEL_SIZE - 1)));
     }
 
     [Fact]

@@ -66,7 +66,11 @@ public sealed class LevelManager : Component
     /// The shade of a cell for drawing: full in the grass row and under a dug cell, otherwise a
     /// base that dug cells beside and below brighten. Open cave cells give no light.
     /// </summary>
-    public byte GetLightAt(Vector3 grid) => GetLightAt((int)MathF.Floor(grid.X), (int)MathF.Floor(grid.Y));
+    public byte GetLightAt(Vector3 grid)
+    {
+        var (x, r) = WorldCoords.GridCell(grid);
+        return GetLightAt(x, r);
+    }
 
     public byte GetLightAt(int x, int r) =>
         Shade(Cells, BlockCache3D.GetLength(1), x, r, WorldCoords.CacheRow(r - 1), WorldCoords.CacheRow(r), WorldCoords.CacheRow(r + 1));

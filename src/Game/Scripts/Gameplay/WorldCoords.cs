@@ -24,6 +24,12 @@ public static class WorldCoords
     public static Vector3 ToWorld(Vector3 grid) =>
         new(grid.X, Size - MathF.Floor(grid.Y) + 0.5f, grid.Z);
 
+    /// <summary>The cell of a fractional grid position: both coordinates floored (z, if any, ignored).</summary>
+    public static (int X, int Y) GridCell(Vector2 grid) => ((int)MathF.Floor(grid.X), (int)MathF.Floor(grid.Y));
+
+    /// <inheritdoc cref="GridCell(Vector2)"/>
+    public static (int X, int Y) GridCell(Vector3 grid) => ((int)MathF.Floor(grid.X), (int)MathF.Floor(grid.Y));
+
     // ---- Columns ----
 
     /// <summary>The column a point aimed at lies in (a step's target, a tapped point or creature): floor(x).</summary>
@@ -63,6 +69,9 @@ public static class WorldCoords
 
     /// <summary>The world row of a chunk's top row, from the height of its object: |floor(y)|.</summary>
     public static int ChunkTopRow(float chunkY) => Math.Abs((int)MathF.Floor(chunkY));
+
+    /// <summary>The mesh-local z of the bottom of a chunk's local row j (0 at the top): 9 − j, so the row spans z 9 − j to 10 − j.</summary>
+    public static int ChunkMeshZ(int localRow) => Size - localRow;
 
     // ---- The block cache ----
 

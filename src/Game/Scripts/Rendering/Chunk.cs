@@ -117,7 +117,7 @@ public sealed class Chunk : Component
     /// <summary>The player has broken the block at loc (column, world row).</summary>
     public void MineBlock(Vector2 loc)
     {
-        int x = (int)MathF.Floor(loc.X), y = (int)MathF.Floor(loc.Y);
+        var (x, y) = WorldCoords.GridCell(loc);
         var lm = Levels;
         byte b = lm.GetBlockAt(x, y);
         SpawnDropAt(loc, b);
@@ -141,7 +141,7 @@ public sealed class Chunk : Component
     /// <summary>A creature's death blast centred on loc: the eight neighbours are cleared, the centre leaves no drop.</summary>
     public void ExplodeAt(Vector2 loc)
     {
-        int x = (int)MathF.Floor(loc.X), y = (int)MathF.Floor(loc.Y);
+        var (x, y) = WorldCoords.GridCell(loc);
         BlastAround(x, y);
         if (y >= 0) Levels.SetBlockAt(x, y, LevelManager.DUG);
     }
@@ -224,7 +224,7 @@ public sealed class Chunk : Component
         for (int j = 0; j < height; j++)
         {
             int r = top + j;
-            int z = LevelSize - j;
+            int z = WorldCoords.ChunkMeshZ(j);
             int above = rows[j], here = rows[j + 1], below = rows[j + 2];
             for (int x = 0; x < width; x++)
             {
