@@ -256,7 +256,7 @@ public sealed partial class PlayerController
 
     public void PlaySwooshSound()
     {
-        var sound = SoundObject("Sound - Swoosh");
+        var sound = swooshSound;
         if (sound == null) return;
         sound.Pitch = Random.Range(0.9f, 1.1f);
         sound.Play();

@@ -141,13 +141,13 @@ public sealed partial class PlayerController
 
     public void PlayExplosionSound()
     {
-        SoundObject("Sound - Explosion")?.Play();
+        explosionSound?.Play();
         shake?.Explosion();
     }
 
     public void PlayHealthSound()
     {
-        var sound = SoundObject("Sound - Health");
+        var sound = healthSound;
         if (sound != null)
         {
             sound.Pitch = Random.Range(0.9f, 1.1f);
@@ -164,9 +164,7 @@ public sealed partial class PlayerController
         source.PlayOneShot(AudioClips[Random.Range(0, AudioClips.Length)]);
     }
 
-    public void PlayGoldSound() => SoundObject("Sound - Gold")?.Play();
-
-    private AudioSource? SoundObject(string name) => Scene.Find(name)?.GetComponent<AudioSource>();
+    public void PlayGoldSound() => goldSound?.Play();
 
     // ---- Haptics ----
 

@@ -70,6 +70,7 @@ public sealed partial class PlayerController : Component
     private CameraFollow? follow;
     private Camera? view;
     private ShakeCamera? shake;
+    private AudioSource? explosionSound, healthSound, swooshSound, goldSound;
 
     /// <summary>The player's body: its gravity is off while a cell is walked.</summary>
     internal Rigidbody? body;
@@ -123,6 +124,10 @@ public sealed partial class PlayerController : Component
         follow = Peer<CameraFollow>(cameraContainer, "Camera Container");
         view = cam ?? Camera.Main(Scene);
         shake = view?.SceneObject.GetComponent<ShakeCamera>();
+        explosionSound = Peer<AudioSource>(null, "Sound - Explosion");
+        healthSound = Peer<AudioSource>(null, "Sound - Health");
+        swooshSound = Peer<AudioSource>(null, "Sound - Swoosh");
+        goldSound = Peer<AudioSource>(null, "Sound - Gold");
         body = GetComponent<Rigidbody>();
     }
 
