@@ -2,7 +2,6 @@ using System.Numerics;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
 using Deepshaft.Rendering;
-using Deepshaft.UI;
 
 namespace Deepshaft.Controls;
 
