@@ -44,7 +44,7 @@ public class PlayerInputTests
         Assert.Equal((x, row), s.Asked);
         // The target is the player's position one cell over, wherever the player stands in its cell.
         var at = s.Player.clickPoint;
-        Assert.Equal((x, row), ((int)MathF.Floor(at.X), PlayerController.RowOf(at.Y)));
+        Assert.Equal((x, row), WorldCoords.TargetCell(at));
     }
 
     [Theory]
@@ -260,9 +260,9 @@ public class PlayerInputTests
         using var s = new ControlsScene(g => g.Host.Prefs.SetInt("PickLevel", 10));
         Assert.Equal(95, s.HitsLeft);
         s.Script.Press(KeyCode.S);
-        s.Game.Host.RunUntil(() => PlayerController.RowOf(s.Player.Transform.Position.Y) > 40 || s.Player.Dead, 8000);
-        Assert.False(s.Player.Dead, $"the pick gave out at row {PlayerController.RowOf(s.Player.Transform.Position.Y)}");
-        Assert.Equal(4, (int)MathF.Floor(s.Player.Transform.Position.X));
+        s.Game.Host.RunUntil(() => WorldCoords.SignedRow(s.Player.Transform.Position.Y) > 40 || s.Player.Dead, 8000);
+        Assert.False(s.Player.Dead, $"the pick gave out at row {WorldCoords.SignedRow(s.Player.Transform.Position.Y)}");
+        Assert.Equal(4, WorldCoords.Column(s.Player.Transform.Position.X));
         Assert.True(s.Game.Scene.FindAllWithTag("Chunk").Count >= 5);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Deepshaft.Controls;
 using Deepshaft.Gameplay;
 using Deepshaft.Rendering;
@@ -21,6 +22,20 @@ public class RequestTests
             "#########");
         w.Place(3, 5);
         return w;
+    }
+
+    [Theory]
+    [InlineData(1, 2, (byte)LevelManager.DUG)]
+    [InlineData(-1, 2, (byte)LevelManager.DUG)]
+    [InlineData(-4, 2, (byte)Block.Coal)]
+    [InlineData(4, -2, (byte)Block.Coal)]
+    [InlineData(2, 74, (byte)Block.None)]
+    public void The_player_reads_a_cell_as_the_level_manager_reads_a_grid_position_mirrored_and_wrapped(int x, int y, byte kind)
+    {
+        using var w = WalkScene.Start();
+        w.Rows(2, "#.o#c####");
+        Assert.Equal(kind, w.Player.GetBlockAt(x, y));
+        Assert.Equal(w.Levels.GetBlockAt(new Vector3(x, y, 0)), w.Player.GetBlockAt(x, y));
     }
 
     [Theory]

@@ -87,7 +87,7 @@ internal sealed class WalkScene : IDisposable
 
     /// <summary>The cells (column, world row) of the objects with this tag, by where they stand.</summary>
     public List<(int X, int Y)> CellsOf(string tag) =>
-        Tagged(tag).Select(o => ((int)MathF.Floor(o.Transform.Position.X), WorldCoords.Row(o.Transform.Position.Y))).ToList();
+        Tagged(tag).Select(o => (WorldCoords.Column(o.Transform.Position.X), WorldCoords.StandingRow(o.Transform.Position.Y))).ToList();
 
     public Chunk ChunkOfRow(int row) =>
         Scene.FindAllWithTag("Chunk").Select(o => o.GetComponent<Chunk>()!).Single(c => (int)c.Transform.Position.Y == -(row / 9) * 9);

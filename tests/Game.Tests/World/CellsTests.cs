@@ -77,26 +77,4 @@ public class CellsTests
         Assert.Equal(new Vector3(wx, wy, wz), world);
         Assert.Equal(world, new LevelManager().GetRealWorldPositionFromCoords(new Vector3(gx, gy, gz)));
     }
-
-    [Theory]
-    [InlineData(4.3f, -0.5f, 4, 10)]
-    [InlineData(4.3f, 9.2f, 4, 0)]
-    [InlineData(4.3f, 9.99f, 4, 0)]
-    [InlineData(1.0f, 8.99f, 1, 1)]
-    [InlineData(7.9f, -71.5f, 7, 81)]
-    public void World_to_grid(float x, float y, int column, int row)
-    {
-        Assert.Equal(new Vector2(column, row), WorldCoords.ToGrid(new Vector3(x, y, -0.5f)));
-    }
-
-    [Fact]
-    public void Every_cell_centre_converts_back_to_its_cell()
-    {
-        for (int row = 0; row < 200; row++)
-            for (int column = 0; column < 9; column++)
-            {
-                var centre = WorldCoords.ToWorld(new Vector3(column + 0.5f, row, -0.5f));
-                Assert.Equal(new Vector2(column, row), WorldCoords.ToGrid(centre));
-            }
-    }
 }

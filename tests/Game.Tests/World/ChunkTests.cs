@@ -158,7 +158,7 @@ public class ChunkTests
             for (int dy = -1; dy <= 1; dy++)
                 Assert.Equal(DUG, lm.GetBlockAt(4 + dx, 80 + dy));
         world.Host.RunFrames(1);
-        var rows = world.Scene.FindAllWithTag("Drop").Select(d => WorldCoords.Row(d.Transform.Position.Y)).OrderBy(r => r).ToList();
+        var rows = world.Scene.FindAllWithTag("Drop").Select(d => WorldCoords.StandingRow(d.Transform.Position.Y)).OrderBy(r => r).ToList();
         Assert.Equal([79, 79, 79, 80, 80, 81, 81, 81], rows);
     }
 
@@ -207,7 +207,7 @@ public class ChunkTests
             foreach (var m in placed)
             {
                 var p = m.Transform.Position;
-                int column = WorldCoords.Column(p.X), row = WorldCoords.Row(p.Y);
+                int column = WorldCoords.Column(p.X), row = WorldCoords.StandingRow(p.Y);
                 Assert.Equal(-0.5f, p.Z, 4);
                 Assert.Equal(column + 0.5f, p.X, 4);
                 Assert.Equal((byte)Block.None, lm.GetBlockAt(column, row));

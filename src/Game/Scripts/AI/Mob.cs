@@ -97,7 +97,7 @@ public sealed class Mob : Component
 
     private bool RowBelowIsMade()
     {
-        var below = Math.Abs((int)MathF.Floor(Transform.Position.Y) - Level.LEVEL_SIZE) + 1;
+        var below = WorldCoords.StandingRow(Transform.Position.Y) + 1;
         chunks.Clear();
         Scene.FindAllWithTag("Chunk", chunks);
         var made = false;
@@ -105,7 +105,7 @@ public sealed class Mob : Component
         {
             var chunk = o.GetComponent<Chunk>();
             if (chunk?.ChunkLevel is not { } level) continue;
-            var top = Math.Abs((int)MathF.Floor(o.Transform.Position.Y));
+            var top = WorldCoords.ChunkTopRow(o.Transform.Position.Y);
             if (below >= top && below < top + level.Height) made = true;
         }
         chunks.Clear();
@@ -158,7 +158,8 @@ public sealed class Mob : Component
             DespawnMe();
             return;
         }
-        if (MathF.Floor(goal.Y) > MathF.Floor(at.Y))
+        // A player on a higher row is not chased.
+        if (WorldCoords.SignedRow(goal.Y) < WorldCoords.SignedRow(at.Y))
         {
             Push(Vector3.Zero);
             return;
@@ -284,7 +285,8 @@ public sealed class Mob : Component
 
     private void BlowUp(Vector3 at)
     {
-        var cell = new Vector2(MathF.Floor(MathF.Abs(at.X)), MathF.Abs(MathF.Floor(at.Y) - Level.LEVEL_SIZE));
+        var (column, row) = WorldCoords.StandingCell(at);
+        var cell = new Vector2(column, row);
         var p = player;
         // The blast works on the shared block cache, so any chunk serves when the player has none yet.
         var chunk = p?.CurrentChunk ?? SceneObject.GetComponentInParent<Chunk>() ?? Scene.FindComponent<Chunk>();

@@ -2,14 +2,13 @@ using System.Numerics;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
 using Deepshaft.Rendering;
-using Deepshaft.UI;
 
 namespace Deepshaft.Controls;
 
-// Input: keys, sticks and taps become a step, a dig or walk request, an attack or a station's
-// window. Nothing is taken while a request is under way, while the body still moves, or faster
-// than the gates below allow.
-public partial class PlayerController
+// Input, where a dig begins: keys, sticks and taps become a step, a dig or walk request, an
+// attack or a station's window, and the chunk under the view is tracked. Nothing is taken while a
+// request is under way, while the body still moves, or faster than the gates below allow.
+public sealed partial class PlayerController
 {
     /// <summary>Milliseconds between accepted step moves.</summary>
     public const long StepGateMs = 250;
@@ -29,36 +28,14 @@ public partial class PlayerController
     /// <summary>A creature nearer than this is struck when tapped; from farther the player walks to it.</summary>
     public const float MeleeReach = 1.25f;
 
-    /// <summary>Seconds after the first frame before the player's body starts to fall.</summary>
-    public const float GravityDelay = 0.5f;
-
-    /// <summary>The game manager of "Game Manager".</summary>
-    public GameManager? gameManager;
-
     /// <summary>The bound keys, read once on the first frame: a rebinding counts from the next scene start.</summary>
     public KeyCode KEY_UP, KEY_DOWN, KEY_LEFT, KEY_RIGHT, KEY_ATTACK;
-
-    /// <summary>World point of the last movement target or tap; the centre of blast effects.</summary>
-    public Vector3 clickPoint;
 
     /// <summary>Real-time milliseconds of the last accepted move input.</summary>
     public long lastClick;
 
     private readonly List<RaycastHit> sideHits = new();
-
-    // ---- Parts filled in by combat and the stations ----
-
-    /// <summary>Keeps the camera zoomed on a fight while it lasts.</summary>
-    partial void AttackZoomUpkeep();
-
-    /// <summary>The melee attack asked for by a key, a gamepad button or a creature met beside; sets <paramref name="endUpdate"/> when it ends this frame's update.</summary>
-    partial void AttackByKey(ref bool endUpdate);
-
-    /// <summary>The melee attack on a creature tapped within reach; the frame's update ends after it.</summary>
-    partial void AttackByTap(SceneObject mob);
-
-    /// <summary>Opens the window of the station tapped from beside it ("Smelting", "Skins", "Crafting" or "Shop").</summary>
-    partial void OpenStationWindow(string stationTag);
+    private readonly List<RaycastHit> viewHits = new();
 
     // ---- Start-up ----
 
@@ -79,7 +56,7 @@ public partial class PlayerController
 
     // ---- The per-frame steps ----
 
-    private bool WindowOpen => (UIManager.Instance ?? gameManager?.uiManager) is { WindowOpen: true };
+    private bool WindowOpen => screens is { WindowOpen: true };
 
     private float BodySpeed => Body is { } b ? b.Velocity.Length() : 0f;
 
@@ -137,9 +114,9 @@ public partial class PlayerController
         if (target.X >= 0 && target != Vector3.Zero && target.X < Level.LEVEL_SIZE && !mobBeside)
         {
             clickPoint = target;
-            var row = RowOf(target.Y);
+            var (column, row) = WorldCoords.TargetCell(target);
             SpawnNextBelow();
-            MoveToBlock((int)MathF.Floor(target.X), row);
+            MoveToBlock(column, row);
         }
         return mobBeside;
     }
@@ -166,7 +143,7 @@ public partial class PlayerController
         if (EventSystem.Current(Scene) is { IsPointerOverUi: true }) return;
         if (BodySpeed >= RestSpeed || sinceClick <= TapGateMs) return;
         lastClick = Time.RealtimeMilliseconds;
-        var camera = Engine.Camera.Main(Scene);
+        var camera = view;
         if (camera == null) return;
         var ray = camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0f));
         if (!Scene.Physics.Raycast(ray, out var hit, TapReach, LayerMask.AllExcept(PassThroughLayer))) return;
@@ -186,7 +163,8 @@ public partial class PlayerController
                     return;
                 }
                 clickPoint = mobAt;
-                MoveToBlock((int)MathF.Floor(mobAt.X), RowOf(mobAt.Y));
+                var (mobColumn, mobRow) = WorldCoords.TargetCell(mobAt);
+                MoveToBlock(mobColumn, mobRow);
                 break;
             case "Smelting":
             case "Skins":
@@ -220,13 +198,10 @@ public partial class PlayerController
         clickPoint = point;
         // The face the ray met belongs to the cell just beyond it: a block's top or side face lies
         // on the border with the open cell next to it, and the camera sees both from its angle.
-        var inside = point + rayDirection * 0.01f;
-        var column = (int)MathF.Floor(inside.X);
-        var e = (int)MathF.Floor(inside.Y);
-        var feet = (int)MathF.Floor(position.Y);
+        var (column, row) = WorldCoords.TargetCell(point + rayDirection * 0.01f);
+        var feetRow = WorldCoords.SignedRow(position.Y);
         // Anywhere below the player in its own column means the cell right under it.
-        if (e < feet && column == (int)MathF.Floor(MathF.Abs(position.X))) e = feet - 1;
-        var row = Level.LEVEL_SIZE - e;
+        if (row > feetRow && column == WorldCoords.StandingColumn(position.X)) row = feetRow + 1;
 
         if (point.X < position.X) Face(-90f);
         else if (point.X > position.X) Face(90f);
@@ -237,22 +212,49 @@ public partial class PlayerController
         MoveToBlock(column, row);
     }
 
-    /// <summary>
-    /// The world row of a height, counted so that the air above the surface lies at negative rows:
-    /// a step up from the surface then aims above it and finds nothing there, where the distance
-    /// from row 9 alone would have aimed it into the ground below.
-    /// </summary>
-    public static int RowOf(float worldY) => Level.LEVEL_SIZE - (int)MathF.Floor(worldY);
-
     /// <summary>The first action in a chunk has the next chunk made below it.</summary>
     private void SpawnNextBelow()
     {
         if (CurrentChunk is { IsDestroyed: false } chunk && !chunk.SpawnedNext) chunk.SpawnNext();
     }
 
-    /// <summary>Turns the model to a yaw in degrees: up 0, down 180, left −90, right +90.</summary>
-    private void Face(float yaw)
+    /// <summary>Opens the window of the station tapped from beside it.</summary>
+    private void OpenStationWindow(string stationTag)
     {
-        if (Model != null) Model.Transform.LocalRotation = Euler.ToQuaternion(0f, yaw, 0f);
+        if (screens == null) return;
+        switch (stationTag)
+        {
+            case "Smelting": screens.ShowPanelSmelting(); break;
+            case "Skins": screens.ShowPanelHats(); break;
+            case "Crafting": screens.ShowPanelCrafting(); break;
+            case "Shop": screens.ShowPanelMarketSell(); break;
+        }
+    }
+
+    /// <summary>
+    /// The first chunk on the ray through the view centre (25 units, every layer but the
+    /// pass-through one) becomes <see cref="CurrentChunk"/>; with none there and none chosen yet,
+    /// the first chunk of the scene.
+    /// </summary>
+    public void UpdateCurrentChunk()
+    {
+        var camera = view;
+        if (camera != null)
+        {
+            var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
+            Scene.Physics.RaycastAll(ray, viewHits, TapReach, LayerMask.AllExcept(PassThroughLayer));
+            for (var i = 0; i < viewHits.Count; i++)
+            {
+                var hit = viewHits[i].Collider.SceneObject;
+                if (!hit.CompareTag("Chunk")) continue;
+                var chunk = hit.GetComponent<Chunk>();
+                if (chunk == null) continue;
+                CurrentChunk = chunk;
+                viewHits.Clear();
+                return;
+            }
+            viewHits.Clear();
+        }
+        if (CurrentChunk == null || CurrentChunk.IsDestroyed) CurrentChunk = Scene.FindWithTag("Chunk")?.GetComponent<Chunk>();
     }
 }

@@ -1,15 +1,28 @@
+using System.Numerics;
+using Deepshaft.CameraRig;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
+using Deepshaft.Rendering;
+using Deepshaft.Sound;
+using Deepshaft.UI;
 
 namespace Deepshaft.Controls;
 
 /// <summary>
-/// The player (scene object "Player"). This file holds what every part of the player shares; input,
-/// walking and digging, and mining and combat each live in their own part of the class.
+/// The player (scene object "Player"). Its parts follow the life of a dig: the input that picks a
+/// cell (Input), the request that reads the cells and counts the block down (Request), the walk
+/// there (Walking), the feedback of every landed hit (Mining), and the player's health and sword
+/// (Combat). This file holds what they share: the dig under way, the model, and the peers.
 /// </summary>
 public sealed partial class PlayerController : Component
 {
     public const float MAX_HEALTH = 100f;
+
+    /// <summary>The layer of everything the view and tap rays pass through: the player, ladders, torches, drops, particles.</summary>
+    public const int PassThroughLayer = 8;
+
+    /// <summary>Seconds after the first frame before the player's body starts to fall.</summary>
+    public const float GravityDelay = 0.5f;
 
     /// <summary>The player of the loaded scene; set at creation, replaced by each scene load.</summary>
     public static PlayerController? Instance { get; private set; }
@@ -20,11 +33,62 @@ public sealed partial class PlayerController : Component
     /// <summary>True from the end of a descent until a continue.</summary>
     public bool Dead;
 
+    /// <summary>The visible model, turned to face the direction of action; plays "Walk", "Mine", "Hit", "Die" and "Attack".</summary>
+    public SceneObject? Model;
+
+    // ---- The dig under way: set by input and the request, read by the walk and the hit's feedback ----
+
+    /// <summary>The chunk under the view centre or last tapped; mined blocks are removed through it.</summary>
+    public Chunk? CurrentChunk;
+
+    /// <summary>A walk, an attack or a same-row dig is in progress; no new request is taken.</summary>
+    public bool moving;
+
+    /// <summary>World point of the last movement target or tap; the centre of blast effects.</summary>
+    public Vector3 clickPoint;
+
+    /// <summary>Cache kind of the cell of the current request; the hit's feedback depends on it.</summary>
+    internal byte block;
+
+    /// <summary>The current request was aimed at a solid block: the walk ends with a hit.</summary>
+    internal bool mined;
+
+    /// <summary>Hits still needed by the block at <see cref="lastBlock"/>.</summary>
+    internal int blockHealth = 1;
+    internal Vector2 lastBlock;
+
+    // ---- Peers ----
+
+    /// <summary>The game manager of "Game Manager".</summary>
+    public GameManager? gameManager;
+
+    internal LevelManager? levelManager;
+    private UIManager? screens;
+    private MusicManager? music;
+    private AudioManager? sounds;
+    private Economy? economy;
+    private CameraFollow? follow;
+    private Camera? view;
+    private ShakeCamera? shake;
+    private AudioSource? explosionSound, healthSound, swooshSound, goldSound;
+
+    /// <summary>The player's body: its gravity is off while a cell is walked.</summary>
+    internal Rigidbody? body;
+
+    private Animation? modelAnimation;
+
+    /// <summary>The clips of <see cref="Model"/>; none when the model has no animation.</summary>
+    public Animation? ModelAnimation => modelAnimation != null && modelAnimation.SceneObject == Model ? modelAnimation : modelAnimation = Model?.GetComponent<Animation>();
+
+    private Rigidbody? Body => body ??= GetComponent<Rigidbody>();
+
+    private LevelManager Levels => levelManager
+        ?? throw new InvalidOperationException("The scene has no \"Level Manager\" with a LevelManager.");
+
     protected override void OnCreate()
     {
         Instance = this;
         lastClick = Time.RealtimeMilliseconds;
-        CreateParts();
     }
 
     protected override void OnDestroy()
@@ -32,16 +96,43 @@ public sealed partial class PlayerController : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>The player's start-up, in this order: managers and body, gravity and the stuck check, the tools and hat, the keys, the haptics.</summary>
+    /// <summary>The player's start-up, in this order: peers and body, the stuck check, the pickaxe in hand, gravity, the keys, health and the sword.</summary>
     protected override void OnFirstFrame()
     {
-        StartWalking();
-        gameManager = Scene.Find("Game Manager")?.GetComponent<GameManager>();
+        FindPeers();
+        lastMoveFinished = Time.RealtimeMilliseconds;
+        InvokeRepeating(nameof(CheckStuck), 1f, 0.5f);
+        SetWeapon(Weapon.Pickaxe);
         // Until then the player hangs where the scene put it, so the world below can settle first.
         Invoke(nameof(EnableGravity), GravityDelay);
         SetUpKeys();
         StartCombat();
     }
+
+    /// <summary>
+    /// Every peer by one rule, once: the component on the object the scene handed over, else on
+    /// the scene object of its name. The view is the camera handed over, else the main one.
+    /// </summary>
+    private void FindPeers()
+    {
+        levelManager = Peer<LevelManager>(null, "Level Manager");
+        gameManager = Peer<GameManager>(null, "Game Manager");
+        screens = Peer<UIManager>(null, "UI Manager");
+        music = Peer<MusicManager>(null, "Music Manager");
+        sounds = Peer<AudioManager>(null, "Audio Manager");
+        economy = Peer<Economy>(null, "Economy");
+        follow = Peer<CameraFollow>(cameraContainer, "Camera Container");
+        view = cam ?? Camera.Main(Scene);
+        shake = view?.SceneObject.GetComponent<ShakeCamera>();
+        explosionSound = Peer<AudioSource>(null, "Sound - Explosion");
+        healthSound = Peer<AudioSource>(null, "Sound - Health");
+        swooshSound = Peer<AudioSource>(null, "Sound - Swoosh");
+        goldSound = Peer<AudioSource>(null, "Sound - Gold");
+        body = GetComponent<Rigidbody>();
+    }
+
+    private T? Peer<T>(SceneObject? given, string objectName) where T : Component =>
+        (given ?? Scene.Find(objectName))?.GetComponent<T>();
 
     /// <summary>
     /// Every frame, in this order: the gates (the descent has begun and is not paused, the player lives), the walk
@@ -58,15 +149,22 @@ public sealed partial class PlayerController : Component
         UpdateCurrentChunk();
         ReadDirection(out var h, out var v);
         var mobBeside = StepMove(h, v, sinceClick);
-        if (mobBeside || Input.GetKey(KeyCode.JoystickButton0) || Input.GetKey(KEY_ATTACK))
-        {
-            var endUpdate = false;
-            AttackByKey(ref endUpdate);
-            if (endUpdate) return;
-        }
+        if ((mobBeside || Input.GetKey(KeyCode.JoystickButton0) || Input.GetKey(KEY_ATTACK)) && AttackByKey()) return;
         Tap(sinceClick);
     }
 
-    /// <summary>Creation steps of the other parts of the player.</summary>
-    partial void CreateParts();
+    /// <summary>Turns the model to a yaw in degrees: up 0, down 180, left −90, right +90.</summary>
+    private void Face(float yaw)
+    {
+        if (Model != null) Model.Transform.LocalRotation = Euler.ToQuaternion(0f, yaw, 0f);
+    }
+
+    /// <summary>Stops whatever the model plays and plays the clip from its start.</summary>
+    private void PlayModelClip(string clip)
+    {
+        var animation = ModelAnimation;
+        if (animation == null || !animation.HasClip(clip)) return;
+        animation.Stop();
+        animation.Play(clip);
+    }
 }

@@ -8,7 +8,7 @@ namespace Deepshaft.Dev;
 /// <summary>What a whole run played, across every descent and scene load: the summary line's game facts.</summary>
 public sealed class RunTally
 {
-    /// <summary>The deepest world row the player reached.</summary>
+    /// <summary>The deepest the player reached, by <see cref="WorldCoords.Depth"/>.</summary>
     public int Depth { get; internal set; }
 
     /// <summary>Descents begun.</summary>
@@ -55,6 +55,7 @@ public sealed class RunTallyWatch : Component
         // A continue tops the hits up; only a fall in the count is a hit.
         if (game.HitsLeft < lastHits) Tally.Hits += lastHits - game.HitsLeft;
         lastHits = game.HitsLeft;
-        if (!player.Dead) Tally.Depth = Math.Max(Tally.Depth, PlayerController.RowOf(player.Transform.Position.Y));
+        // The same rule as the stored best depth, so the summary and the record agree.
+        if (!player.Dead) Tally.Depth = Math.Max(Tally.Depth, WorldCoords.Depth(player.Transform.Position.Y));
     }
 }

@@ -1,9 +1,11 @@
+using System.Numerics;
+using Deepshaft.AI;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 
 namespace Deepshaft.Gameplay;
 
-// The game manager's world side: which creature a chunk gets at a depth, and the biome's look.
+// The game manager's world side: which creature a chunk gets at a depth, the creatures it kills, and the biome's look.
 public partial class GameManager
 {
     /// <summary>Creatures allowed from the surface down.</summary>
@@ -50,6 +52,15 @@ public partial class GameManager
         }
         if (mobChoices.Count == 0) return null;
         return mobChoices[Random.Roll(mobChoices.Count)];
+    }
+
+    /// <summary>Every creature within 2 units of the player dies (one that blows up on death still blasts).</summary>
+    public void KillNearbyMobs()
+    {
+        if (Player == null) return;
+        var at = Player.Transform.Position;
+        foreach (var mob in Scene.FindAllWithTag(Mob.Tagged))
+            if (Vector3.Distance(mob.Transform.Position, at) <= 2.0f) mob.GetComponent<Mob>()?.Die();
     }
 
     /// <summary>The biome of this descent: <see cref="overrideBiome"/>, else one of <see cref="numBiomes"/> at random.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Deepshaft.CameraRig;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Sound;
@@ -51,6 +52,8 @@ public partial class GameManager : Component
     public string textToShow = "";
 
     private bool gameOverSaved;
+    private MusicManager? music;
+    private CameraFollow? follower;
 
     protected override void OnCreate()
     {
@@ -64,9 +67,11 @@ public partial class GameManager : Component
 
     protected override void OnFirstFrame()
     {
-        // 1.
-        Player = Scene.Find("Player")?.GetComponent<PlayerController>();
-        uiManager = Scene.Find("UI Manager")?.GetComponent<UIManager>();
+        // 1. The peers, each the component on its named scene object, found once here.
+        Player = Peer<PlayerController>("Player");
+        uiManager = Peer<UIManager>("UI Manager");
+        music = Peer<MusicManager>("Music Manager");
+        follower = Peer<CameraFollow>("Camera Container");
         // 2.
         Inventory = new Inventory(Host.Folders?.DataDirectory);
         Inventory.LoadAtStart(Log);
@@ -76,7 +81,7 @@ public partial class GameManager : Component
         // 4.
         PlaceRecordMarker();
         // 5.
-        Scene.Find("Music Manager")?.GetComponent<MusicManager>()?.PlayMusic(MusicMode.Game);
+        music?.PlayMusic(MusicMode.Game);
         // 6.
         ChooseBiome();
         // 7.
@@ -160,19 +165,18 @@ public partial class GameManager : Component
         Invoke(nameof(PlayCrashSound), 0.3f);
         Invoke(nameof(ShowGameOver), 0.75f);
         Inventory?.TrySave(Log);
-        Scene.Find("Music Manager")?.GetComponent<MusicManager>()?.FadeDown();
+        music?.FadeDown();
     }
 
-    /// <summary>The camera follower zooms in and frames the player (wired by the camera's own part).</summary>
-    partial void OnZoomOnPlayer(Vector3 playerPosition);
+    private T? Peer<T>(string objectName) where T : Component => Scene.Find(objectName)?.GetComponent<T>();
 
-    /// <summary>The camera follower goes back to following the player.</summary>
-    partial void OnResumeFollowing();
-
-    /// <summary>The player's health goes back to full and the health bar shows it.</summary>
-    partial void OnRevivePlayer();
-
-    private void ZoomOnPlayer() => OnZoomOnPlayer(Player!.Transform.Position);
+    /// <summary>The camera follower zooms in and frames the fallen player.</summary>
+    private void ZoomOnPlayer()
+    {
+        if (follower == null) return;
+        follower.Zoom = true;
+        follower.OtherTarget = Player!.Transform.Position;
+    }
 
     private void SetPickaxeHeadVisible(bool visible)
     {
@@ -187,11 +191,10 @@ public partial class GameManager : Component
         GameOver();
     }
 
-    /// <summary>Stores the depth reached; every call counts a game.</summary>
+    /// <summary>Stores the depth reached (0 at or above the surface); every call counts a game.</summary>
     public void SaveScore()
     {
-        var y = Player != null ? Player.Transform.Position.Y : Level.LEVEL_SIZE;
-        Depth = Math.Abs((int)MathF.Floor(y) - Level.LEVEL_SIZE);
+        Depth = Player != null ? WorldCoords.Depth(Player.Transform.Position.Y) : 0;
         if (Prefs.GetInt(StoredKeys.BestScore) < Depth) Prefs.SetInt(StoredKeys.BestScore, Depth);
         StoredKeys.Add(Prefs, StoredKeys.NumGames, 1);
         StoredKeys.Add(Prefs, StoredKeys.TotalScore, Depth);
@@ -207,33 +210,15 @@ public partial class GameManager : Component
     {
         if (Player == null || !Player.Dead) return;
         Player.Health = PlayerController.MAX_HEALTH;
-        OnRevivePlayer();
+        Player.UpdateHealthBar();
         Player.Dead = false;
-        OnResumeFollowing();
+        follower?.Contine();
         if (HitsLeft < 30) HitsLeft = 30;
         if (LabelHitsLeft != null) LabelHitsLeft.Color = White;
         UpdateHitsLeft();
         SetPickaxeHeadVisible(true);
         uiManager?.GameOverPanel?.SetActive(false);
         KillNearbyMobs();
-    }
-
-    /// <summary>Every creature within 2 units of the player dies.</summary>
-    public void KillNearbyMobs()
-    {
-        if (Player == null) return;
-        var at = Player.Transform.Position;
-        foreach (var mob in Scene.FindAllWithTag("Mob"))
-            if (Vector3.Distance(mob.Transform.Position, at) <= 2.0f) KillMob(mob);
-    }
-
-    /// <summary>How a creature dies when the game kills it (wired by the creatures' own part).</summary>
-    partial void OnKillMob(SceneObject mob, ref bool handled);
-
-    private void KillMob(SceneObject mob)
-    {
-        var handled = false;
-        OnKillMob(mob, ref handled);
     }
 
     public void GiveGoldReward()

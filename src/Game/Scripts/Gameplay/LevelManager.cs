@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Deepshaft.Engine;
 using Deepshaft.Rendering;
 
@@ -52,33 +54,46 @@ public sealed class LevelManager : Component
     // ---- Cells ----
 
     /// <summary>The cache value at a grid position; negative coordinates read the mirrored cell.</summary>
-    public byte GetBlockAt(Vector3 grid) => BlockCache3D[CacheColumn(grid.X), CacheRow(grid.Y)];
+    public byte GetBlockAt(Vector3 grid) => BlockCache3D[WorldCoords.CacheColumn(grid.X), WorldCoords.CacheRow(grid.Y)];
 
-    public byte GetBlockAt(int x, int y) => BlockCache3D[Math.Abs(x), Math.Abs(y % CacheCells)];
+    public byte GetBlockAt(int x, int y) => BlockCache3D[WorldCoords.CacheColumn(x), WorldCoords.CacheRow(y)];
 
-    public void SetBlockAt(Vector2 grid, byte value) => BlockCache3D[CacheColumn(grid.X), CacheRow(grid.Y)] = value;
+    public void SetBlockAt(Vector2 grid, byte value) => BlockCache3D[WorldCoords.CacheColumn(grid.X), WorldCoords.CacheRow(grid.Y)] = value;
 
-    public void SetBlockAt(int x, int y, byte value) => BlockCache3D[Math.Abs(x), Math.Abs(y % CacheCells)] = value;
-
-    private static int CacheColumn(float x) => Math.Abs((int)MathF.Floor(x));
-
-    // The remainder takes the sign of the floored row; its magnitude is the cache row.
-    private static int CacheRow(float y) => Math.Abs((int)MathF.Floor(y) % CacheCells);
+    public void SetBlockAt(int x, int y, byte value) => BlockCache3D[WorldCoords.CacheColumn(x), WorldCoords.CacheRow(y)] = value;
 
     /// <summary>
     /// The shade of a cell for drawing: full in the grass row and under a dug cell, otherwise a
     /// base that dug cells beside and below brighten. Open cave cells give no light.
     /// </summary>
-    public byte GetLightAt(Vector3 grid) => GetLightAt((int)MathF.Floor(grid.X), (int)MathF.Floor(grid.Y));
-
-    public byte GetLightAt(int x, int r)
+    public byte GetLightAt(Vector3 grid)
     {
-        if (r == 1) return 96;
-        if (GetBlockAt(x, r - 1) == DUG) return 96;
+        var (x, r) = WorldCoords.GridCell(grid);
+        return GetLightAt(x, r);
+    }
+
+    public byte GetLightAt(int x, int r) =>
+        Shade(Cells, BlockCache3D.GetLength(1), x, r, WorldCoords.CacheRow(r - 1), WorldCoords.CacheRow(r), WorldCoords.CacheRow(r + 1));
+
+    /// <summary>The cache as one run of bytes, column after column (a cell is at column × 72 + cache row).</summary>
+    public ReadOnlySpan<byte> Cells => MemoryMarshal.CreateReadOnlySpan(ref BlockCache3D[0, 0], BlockCache3D.Length);
+
+    /// <summary>
+    /// The light rule of cell (<paramref name="x"/>, world row <paramref name="row"/>), read from
+    /// <see cref="Cells"/>: the caller gives the cache rows of the row above, the row itself and the
+    /// row below, so the chunk drawer works them out once a row rather than once a neighbour.
+    /// Only dug neighbours give light: above, full; else 32, with 16 for each side and 8 below.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static byte Shade(ReadOnlySpan<byte> cells, int stride, int x, int row, int aboveRow, int hereRow, int belowRow)
+    {
+        if (row == WorldCoords.GrassRow) return 96;
+        int column = WorldCoords.CacheColumn(x) * stride;
+        if (cells[column + aboveRow] == DUG) return 96;
         int shade = 32;
-        if (GetBlockAt(x - 1, r) == DUG) shade += 16;
-        if (GetBlockAt(x + 1, r) == DUG) shade += 16;
-        if (GetBlockAt(x, r + 1) == DUG) shade += 8;
+        if (cells[WorldCoords.CacheColumn(x - 1) * stride + hereRow] == DUG) shade += 16;
+        if (cells[WorldCoords.CacheColumn(x + 1) * stride + hereRow] == DUG) shade += 16;
+        if (cells[column + belowRow] == DUG) shade += 8;
         return (byte)shade;
     }
 
@@ -91,7 +106,7 @@ public sealed class LevelManager : Component
     {
         var level = RandomLevel(first, LevelCount);
         var l = Transform.Position;
-        RenderChunk(level, l.X, l.Y - LevelCount * LevelSize, l.Z, LevelCount);
+        RenderChunk(level, l.X, l.Y + WorldCoords.ChunkY(LevelCount), l.Z, LevelCount);
         LevelCount++;
     }
 
@@ -114,7 +129,7 @@ public sealed class LevelManager : Component
                 else kind = RollInterior(random, levelId, c);
 
                 var stored = c == 0 ? Block.None : c == 1 ? Block.Grass : kind;
-                BlockCache3D[x, c % BlockCache3D.GetLength(1)] = (byte)stored;
+                BlockCache3D[x, WorldCoords.CacheRow(c)] = (byte)stored;
             }
         }
         return new Level { Name = "Random Level", Width = LevelSize, Height = LevelSize };

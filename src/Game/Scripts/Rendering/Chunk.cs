@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
@@ -118,7 +117,7 @@ public sealed class Chunk : Component
     /// <summary>The player has broken the block at loc (column, world row).</summary>
     public void MineBlock(Vector2 loc)
     {
-        int x = (int)MathF.Floor(loc.X), y = (int)MathF.Floor(loc.Y);
+        var (x, y) = WorldCoords.GridCell(loc);
         var lm = Levels;
         byte b = lm.GetBlockAt(x, y);
         SpawnDropAt(loc, b);
@@ -142,7 +141,7 @@ public sealed class Chunk : Component
     /// <summary>A creature's death blast centred on loc: the eight neighbours are cleared, the centre leaves no drop.</summary>
     public void ExplodeAt(Vector2 loc)
     {
-        int x = (int)MathF.Floor(loc.X), y = (int)MathF.Floor(loc.Y);
+        var (x, y) = WorldCoords.GridCell(loc);
         BlastAround(x, y);
         if (y >= 0) Levels.SetBlockAt(x, y, LevelManager.DUG);
     }
@@ -190,16 +189,16 @@ public sealed class Chunk : Component
         var lm = Levels;
         var rects = Frames();
         float chunkY = Transform.Position.Y;
-        int top = Math.Abs((int)MathF.Floor(chunkY));
+        int top = WorldCoords.ChunkTopRow(chunkY);
         int width = level.Width, height = level.Height;
         bool surface = chunkY == 0;
 
         // The cache as one run of bytes, column after column; cache rows of the rows from the
         // one above the chunk to the one below it, mirrored and wrapped as the cache reads them.
-        var cells = MemoryMarshal.CreateReadOnlySpan(ref lm.BlockCache3D[0, 0], lm.BlockCache3D.Length);
+        var cells = lm.Cells;
         int stride = lm.BlockCache3D.GetLength(1);
         Span<int> rows = stackalloc int[height + 2];
-        for (int k = 0; k < rows.Length; k++) rows[k] = Math.Abs((top + k - 1) % stride);
+        for (int k = 0; k < rows.Length; k++) rows[k] = WorldCoords.CacheRow(top + k - 1);
 
         // Counting the quads first lets a redraw write into the mesh's own arrays when the count
         // is unchanged, as it is after most digs' neighbours are redrawn.
@@ -225,23 +224,12 @@ public sealed class Chunk : Component
         for (int j = 0; j < height; j++)
         {
             int r = top + j;
-            int z = LevelSize - j;
+            int z = WorldCoords.ChunkMeshZ(j);
             int above = rows[j], here = rows[j + 1], below = rows[j + 2];
             for (int x = 0; x < width; x++)
             {
-                int column = x * stride;
-                byte b = cells[column + here];
-                // The light rule, read straight from the cache (column −1 reads column 1).
-                byte shade;
-                if (r == 1 || cells[column + above] == LevelManager.DUG) shade = 96;
-                else
-                {
-                    int s = 32;
-                    if (cells[Math.Abs(x - 1) * stride + here] == LevelManager.DUG) s += 16;
-                    if (cells[column + stride + here] == LevelManager.DUG) s += 16;
-                    if (cells[column + below] == LevelManager.DUG) s += 8;
-                    shade = (byte)s;
-                }
+                byte b = cells[x * stride + here];
+                byte shade = LevelManager.Shade(cells, stride, x, r, above, here, below);
 
                 if (!LevelManager.IsFree(b))
                 {

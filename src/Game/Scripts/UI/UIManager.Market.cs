@@ -18,9 +18,11 @@ public sealed partial class UIManager
     private readonly List<SceneObject> sellRows = new();
     private readonly List<SceneObject> buyRows = new();
 
-    partial void UpdateMarketSell() => RebuildMarketPanel(sell: true);
+    /// <summary>Fills the sell window: every market row at this game's price.</summary>
+    public void UpdateMarketSell() => RebuildMarketPanel(sell: true);
 
-    partial void UpdateMarketBuy() => RebuildMarketPanel(sell: false);
+    /// <summary>Fills the buy window: every market row at the markup.</summary>
+    public void UpdateMarketBuy() => RebuildMarketPanel(sell: false);
 
     /// <summary>Refills the sell (or buy) window from the market rows and the bag as they are now.</summary>
     public void RebuildMarketPanel(bool sell)

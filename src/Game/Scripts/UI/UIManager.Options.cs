@@ -31,7 +31,8 @@ public sealed partial class UIManager
 
     private AudioMixer Mixer => mixer ?? Audio.Mixer;
 
-    partial void ApplyStoredOptions()
+    /// <summary>The options' first-frame steps: the quality names, the stored quality and label, the stored master volume.</summary>
+    private void ApplyStoredOptions()
     {
         qualityNames = QualityLevels.Names.ToArray();
         if (Prefs.GetInt(StoredKeys.CustomQuality) == 1) SetQualityLevel(Prefs.GetInt(StoredKeys.QualityLevel));
@@ -39,7 +40,8 @@ public sealed partial class UIManager
         if (Prefs.GetInt(StoredKeys.CustomMasterVolume) == 1) SetMasterVoume(Prefs.GetFloat(StoredKeys.MasterVolume));
     }
 
-    partial void UpdateOptions()
+    /// <summary>Fills the options window from the stored settings.</summary>
+    public void UpdateOptions()
     {
         UpdateAudioSlider();
         UpdateQuality();

@@ -42,7 +42,8 @@ public sealed partial class UIManager
 
     private readonly List<SceneObject> hatButtons = new();
 
-    partial void UpdateHats()
+    /// <summary>Fills the hats window: one button a hat, hats 0 to 2 first.</summary>
+    public void UpdateHats()
     {
         if (labelHatsGold != null) labelHatsGold.Text = GoldText();
         if (hatsContent == null || widgetHat == null) return;
@@ -72,7 +73,8 @@ public sealed partial class UIManager
         return order;
     }
 
-    partial void UpdateSkins()
+    /// <summary>Fills the skins window for the skin on show: its picture, lock or tick, price and wear button.</summary>
+    public void UpdateSkins()
     {
         if (labelSkinsGold != null) labelSkinsGold.Text = GoldText();
         var n = currentSelectedSkin;

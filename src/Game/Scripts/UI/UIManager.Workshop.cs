@@ -24,7 +24,8 @@ public sealed partial class UIManager
 
     private static string Whole(int amount) => amount.ToString(CultureInfo.InvariantCulture);
 
-    partial void UpdateSmelting()
+    /// <summary>Fills the furnace window: the steel, coal and iron held and the steel one smelt makes.</summary>
+    public void UpdateSmelting()
     {
         var bag = Inventory;
         SetText(labelSmeltingAmountSteel, Plain(bag?.GetNumItemsOfType(Block.Steel) ?? 0f));
@@ -65,7 +66,8 @@ public sealed partial class UIManager
         Scene.Find("Sound - Smelt")?.GetComponent<AudioSource>()?.Play();
     }
 
-    partial void UpdateCrafting()
+    /// <summary>Fills the anvil window: steel and gold held, and the next pickaxe and sword levels with their costs.</summary>
+    public void UpdateCrafting()
     {
         var bag = Inventory;
         SetText(labelCraftingAmountSteel, Plain(bag?.GetNumItemsOfType(Block.Steel) ?? 0f));
@@ -83,6 +85,10 @@ public sealed partial class UIManager
         SetText(goldCost, Whole(next.GoldCost));
         SetText(power, string.Format(CultureInfo.InvariantCulture, "{0} > {1}", details(owned).Power, next.Power));
     }
+
+    public ItemDetails GetPickDetailsForLevel(int level) => ItemDetails.ForPick(level);
+
+    public ItemDetails GetWeaponDetailsForLevel(int level) => ItemDetails.ForWeapon(level);
 
     public void UpgradePick() => Upgrade(StoredKeys.PickLevel, GetPickDetailsForLevel);
 

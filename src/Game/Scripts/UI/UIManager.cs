@@ -5,8 +5,9 @@ namespace Deepshaft.UI;
 
 /// <summary>
 /// The screen manager of the game scene ("UI Manager"): which panel shows, the pause, the help
-/// overlay and the rate prompt, the back key, and the game-over choices. The economy panels, the
-/// options and the message queue live in their own parts of this class.
+/// overlay and the rate prompt, the back key, and the game-over choices. The station windows
+/// (Workshop, Market, Wardrobe), the options and the message queue live in their own parts of
+/// this class, each filling its windows with its own Update method.
 /// </summary>
 public sealed partial class UIManager : Component
 {
@@ -69,9 +70,6 @@ public sealed partial class UIManager : Component
             ShowPanelRate();
         }
     }
-
-    /// <summary>The options' first-frame steps (graphics quality, master volume, the quality label).</summary>
-    partial void ApplyStoredOptions();
 
     protected override void OnFrame()
     {
@@ -143,15 +141,6 @@ public sealed partial class UIManager : Component
     public void ShowPanelSkins() { Show(panelSkins); UpdateSkins(); }
     public void ShowPanelReward() => Show(panelReward);
     public void ShowPanelRate() => Show(panelRate);
-
-    // The station windows fill themselves in their own parts of the class.
-    partial void UpdateSmelting();
-    partial void UpdateCrafting();
-    partial void UpdateMarketSell();
-    partial void UpdateMarketBuy();
-    partial void UpdateOptions();
-    partial void UpdateHats();
-    partial void UpdateSkins();
 
     /// <summary>Closes whatever is open and returns to the game screen or the main menu.</summary>
     public void Back()
