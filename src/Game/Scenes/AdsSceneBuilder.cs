@@ -15,11 +15,12 @@ public static class AdsSceneBuilder
     private static readonly Color CardBackdrop = new(0.04f, 0.03f, 0.05f, 1f);
     private static readonly Color BarTrack = new(0.16f, 0.13f, 0.11f, 1f);
 
-    public static SponsorCard Build(Scene scene)
+    public static SponsorCard Build(Scene scene, HouseAdService house)
     {
         var canvasObject = scene.Create("Ad Canvas");
         canvasObject.AddComponent<Canvas>();
         var sponsor = canvasObject.AddComponent<SponsorCard>();
+        sponsor.house = house;
 
         var card = Layer(canvasObject.Transform, "Sponsor Card");
         Fill(card, CardBackdrop, blocksPointer: true);

@@ -16,9 +16,10 @@ public static class GameScenes
     public static void Register(GameHost host, LaunchOptions? options = null)
     {
         ContentCatalog.Register(host.Assets);
-        host.Ads = new HouseAdService();
+        var house = new HouseAdService();
+        host.Ads = house;
         if (options != null) _ = ContentCatalog.Preload(host.Assets);
-        var kept = new KeptSceneBuilder();
+        var kept = new KeptSceneBuilder(house);
         host.AddScene(SplashScene.Name, s =>
         {
             kept.Log(s);

@@ -5,12 +5,16 @@ using Deepshaft.Misc;
 namespace Deepshaft.Scenes;
 
 /// <summary>
-/// The objects that outlive every scene load: "Log Anywhere", which copies every log line into the
-/// log file, and "Ad Manager" with its one back end. One of these is made where the game registers
-/// its scenes; each object is made by the first scene that asks for it and handed to the ones after.
+/// What outlives every scene load: "Log Anywhere", which copies every log line into the log file,
+/// "Ad Manager" with its one back end, and the desktop's ad service the sponsor card shows. One of
+/// these is made where the game registers its scenes; each object is made by the first scene that
+/// asks for it and handed to the ones after.
 /// </summary>
-public sealed class KeptSceneBuilder
+public sealed class KeptSceneBuilder(HouseAdService house)
 {
+    /// <summary>The host's ad service, the game's own sponsor card.</summary>
+    public HouseAdService House { get; } = house;
+
     private LogAnywhere? log;
     private AdManager? ads;
 

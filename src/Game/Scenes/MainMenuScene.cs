@@ -30,6 +30,6 @@ public static class MainMenuScene
         EffectsSceneBuilder.Build(scene);
         // The ad front draws its back end from the shared generator on its first frame: after everything above.
         kept.Ads(scene);
-        AdsSceneBuilder.Build(scene);
+        AdsSceneBuilder.Build(scene, kept.House);
     }
 }

@@ -17,12 +17,14 @@ public sealed class SponsorCard : Component
     /// <summary>Drains from full to empty over the show.</summary>
     public Image? progress;
 
+    /// <summary>The desktop's ad service whose shows the card stands for.</summary>
+    public HouseAdService? house;
+
     private EventSystem? heldFocus;
     private int shownSeconds = -1;
 
     protected override void OnFrame()
     {
-        var house = Host.Ads as HouseAdService;
         var showing = house is { IsShowing: true };
         if (showing != (card is { ActiveSelf: true })) SetShowing(showing);
         if (!showing) return;
