@@ -15,11 +15,11 @@ public static class HudBuilder
 {
     private static readonly Color BoxFill = new(0.05f, 0.04f, 0.05f, 0.7f);
 
-    public static SceneObject Build(Transform canvas, GameManager manager, PlayerController player)
+    public static SceneObject Build(Transform canvas, AssetRegistry assets, GameManager manager, PlayerController player)
     {
         var panel = Layer(canvas, "Panel Game HUD");
         manager.LabelHitsLeft = HitsCounter(panel);
-        ToolIcons(panel, player);
+        ToolIcons(panel, assets, player);
         HealthBar(panel, player);
         return panel;
     }
@@ -35,12 +35,12 @@ public static class HudBuilder
     }
 
     /// <summary>The held tool, under the hits counter: the pickaxe's or the sword's picture, and with the sword its level.</summary>
-    private static void ToolIcons(SceneObject panel, PlayerController player)
+    private static void ToolIcons(SceneObject panel, AssetRegistry assets, PlayerController player)
     {
         var box = Rect(panel.Transform, "Tool Box", TopLeft, new Vector2(24, -120), new Vector2(84, 84));
         Fill(box, BoxFill);
-        var pickaxe = Icon(box.Transform, "Image Pickaxe", ToolIconPainter.PaintPickaxe());
-        var sword = Icon(box.Transform, "Image Sword", ToolIconPainter.PaintSword());
+        var pickaxe = Icon(box.Transform, "Image Pickaxe", assets.Load<Texture>(ModelAssets.PickaxeIcon));
+        var sword = Icon(box.Transform, "Image Sword", assets.Load<Texture>(ModelAssets.SwordIcon));
         var level = Label(box.Transform, "Label Weapon Level", "0", 22, new Vector2(1f, 0f), new Vector2(-4, 2), new Vector2(40, 26), Amber, TextAnchor.LowerRight);
         level.OutlineColor = Shadow;
         sword.SceneObject.SetActive(false);
@@ -50,11 +50,11 @@ public static class HudBuilder
         player.LabelWeaponLevel = level;
     }
 
-    private static Image Icon(Transform parent, string name, Texture picture)
+    private static Image Icon(Transform parent, string name, Texture? picture)
     {
         var o = Rect(parent, name, Centre, Vector2.Zero, new Vector2(64, 64));
         var image = o.AddComponent<Image>();
-        image.Sprite = new Sprite(picture);
+        image.Sprite = picture == null ? null : new Sprite(picture);
         image.RaycastTarget = false;
         return image;
     }

@@ -27,7 +27,8 @@ public static class PlayerSceneBuilder
     public static PlayerParts Build(Scene scene, WorldParts world, GameManager manager)
     {
         var assets = scene.Host.Assets;
-        var glow = GlowPainter.Paint();
+        var glow = assets.Load<Texture>(ModelAssets.Glow)
+            ?? throw new InvalidOperationException($"There is no '{ModelAssets.Glow}': the content catalog registers it before a scene is built.");
 
         var player = scene.Create("Player");
         player.Tag = "Player";

@@ -27,9 +27,9 @@ public static class ScreensSceneBuilder
 
         var sheet = scene.Host.Assets.Load<Texture>(ArtAssets.SpriteSheet(0));
         ui.panelMainMenu = MainMenu(canvas, ui);
-        ui.panelGameHUD = HudBuilder.Build(canvas, manager, player);
+        ui.panelGameHUD = HudBuilder.Build(canvas, scene.Host.Assets, manager, player);
         ui.panelSmelting = StationWindowsBuilder.Furnace(canvas, ui, sheet);
-        ui.panelCrafting = StationWindowsBuilder.Anvil(canvas, ui);
+        ui.panelCrafting = StationWindowsBuilder.Anvil(canvas, ui, scene.Host.Assets);
         ui.panelMarketSell = StationWindowsBuilder.Market(canvas, ui, sell: true);
         ui.panelMarketBuy = StationWindowsBuilder.Market(canvas, ui, sell: false);
         ui.widgetMarket = StationWindowsBuilder.MarketRowTemplate();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepshaft.Content.Art;
 using Deepshaft.Engine;
 using Deepshaft.UI;
 using static Deepshaft.Scenes.Ui.UiKit;
@@ -23,7 +24,7 @@ public static class SplashScene
 
         var logo = Rect(canvas, "Logo", Centre, new Vector2(0, 40), new Vector2(900, 300));
         var pick = Rect(logo.Transform, "Pickaxe", Top, Vector2.Zero, new Vector2(128, 128));
-        pick.AddComponent<Image>().Sprite = new Sprite(PickaxePicture(), name: "Pickaxe");
+        if (scene.Host.Assets.Load<Texture>(ArtAssets.SplashPickaxe) is { } picture) pick.AddComponent<Image>().Sprite = new Sprite(picture, name: "Pickaxe");
         var title = Label(logo.Transform, "Title", "DEEPSHAFT", 96, Bottom, new Vector2(0, 40), new Vector2(900, 110), Amber);
         title.OutlineColor = new Color(0.25f, 0.12f, 0.04f);
         title.OutlineWidth = 4;
@@ -40,37 +41,5 @@ public static class SplashScene
         var timer = director.AddComponent<SplashScreenScript>();
         timer.SkipScene = GameScenes.MainMenu;
         timer.WaitTime = WaitTime;
-    }
-
-    /// <summary>A 16 x 16 pixel-art pickaxe: an arched iron head on a wooden haft.</summary>
-    private static Texture PickaxePicture()
-    {
-        string[] rows =
-        [
-            "................",
-            "....IIIIII......",
-            "..IIHHHHHHII....",
-            ".IHHIIIIIHHHI...",
-            ".IHI.....IDHHI..",
-            "IHI.....IDWIHI..",
-            "IHI....IDWDIIHI.",
-            "II....IDWD..IHI.",
-            "I....IDWD....IHI",
-            ".....DWD......II",
-            "....DWD........I",
-            "...DWD..........",
-            "..DWD...........",
-            ".DWD............",
-            ".DD.............",
-            "................",
-        ];
-        var palette = new Dictionary<char, Color32>
-        {
-            ['.'] = new(0, 0, 0, 0), ['I'] = new(70, 74, 86, 255), ['H'] = new(178, 186, 200, 255), ['W'] = new(176, 116, 60, 255), ['D'] = new(96, 58, 30, 255),
-        };
-        var pixels = new Color32[16 * 16];
-        for (var y = 0; y < 16; y++)
-            for (var x = 0; x < 16; x++) pixels[y * 16 + x] = palette[rows[y][x]];
-        return new Texture(16, 16, pixels, "Pickaxe");
     }
 }

@@ -152,15 +152,15 @@ public static class StationWindowsBuilder
     // ---- Anvil ----
 
     /// <summary>The anvil: the pickaxe's and the sword's next level, what each costs, and their upgrade buttons.</summary>
-    public static SceneObject Anvil(Transform canvas, UIManager ui)
+    public static SceneObject Anvil(Transform canvas, UIManager ui, AssetRegistry assets)
     {
         var window = StationWindow(canvas, "Panel Crafting", "Anvil", ui.Back);
         var inner = window.Inner;
         ui.labelCraftingAmountSteel = Readout(inner, "Anvil Steel", ItemIcons.For(Block.Steel, null), left: true);
         ui.labelCraftingAmountGold = Readout(inner, "Anvil Gold", ItemIcons.Coin());
-        var pick = ToolCard(inner, "Pickaxe", -180, new Sprite(ToolIconPainter.PaintPickaxe()), "Hits a descent", ui.UpgradePick,
+        var pick = ToolCard(inner, "Pickaxe", -180, Tool(assets, ModelAssets.PickaxeIcon), "Hits a descent", ui.UpgradePick,
             out ui.labelPickLevel, out ui.labelPickPower, out ui.labelPickSteelCost, out ui.labelPickGoldCost);
-        var sword = ToolCard(inner, "Sword", 180, new Sprite(ToolIconPainter.PaintSword()), "Top damage", ui.UpgradeWeapon,
+        var sword = ToolCard(inner, "Sword", 180, Tool(assets, ModelAssets.SwordIcon), "Top damage", ui.UpgradeWeapon,
             out ui.labelWeaponLevel, out ui.labelWeaponPower, out ui.labelWeaponSteelCost, out ui.labelWeaponGoldCost);
         Hint(inner, "Anvil Hint", "Steel pays when you have enough of it; gold only when you don't.", 86);
         var back = window.BackButton;
@@ -169,7 +169,9 @@ public static class StationWindowsBuilder
         return window.Panel;
     }
 
-    private static Button ToolCard(SceneObject inner, string tool, float x, Sprite icon, string powerCaption, Action upgrade,
+    private static Sprite? Tool(AssetRegistry assets, string path) => assets.Load<Texture>(path) is { } t ? new Sprite(t) : null;
+
+    private static Button ToolCard(SceneObject inner, string tool, float x, Sprite? icon, string powerCaption, Action upgrade,
         out Label? level, out Label? power, out Label? steelCost, out Label? goldCost)
     {
         var card = Card(inner, "Anvil " + tool, new Vector2(x, -72), new Vector2(340, 322));

@@ -41,6 +41,8 @@ public class ContentCatalogTests
         for (var n = 0; n < SoundAssets.GameMusic.Count; n++) yield return (string.Format("Music/Music {0}", n), typeof(AudioClip));
         yield return ("Particles/Explosion Particle", typeof(SceneObject));
         foreach (var m in new[] { "Red", "Stone", "Dirt" }) yield return ("Materials/" + m, typeof(Material));
+        // The scenes' own pictures, so an artist's file replaces them too.
+        foreach (var p in new[] { "Icons/Pickaxe", "Icons/Sword", "Particles/Glow", "Splash/Pickaxe" }) yield return (p, typeof(Texture));
         foreach (var kind in CreatureRoster.Kinds)
         {
             yield return ("Creatures/" + kind.Name, typeof(SceneObject));

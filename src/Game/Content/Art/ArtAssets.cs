@@ -14,6 +14,9 @@ public static class ArtAssets
 
     public const string ReferenceSheet = "Spritesheets/Reference";
 
+    /// <summary>The pickaxe that swings in on the splash.</summary>
+    public const string SplashPickaxe = "Splash/Pickaxe";
+
     /// <summary>Size of one sprite-sheet frame in texels.</summary>
     public const int FrameSize = SheetLayout.FrameSize;
 
@@ -24,6 +27,7 @@ public static class ArtAssets
     public static void Register(AssetRegistry assets)
     {
         assets.Register(ReferenceSheet, ReferenceSheetPainter.PaintTexture);
+        assets.Register(SplashPickaxe, SplashPainter.Paint);
         for (int n = 0; n < BiomeCount; n++)
         {
             int biome = n;
@@ -39,6 +43,7 @@ public static class ArtAssets
     public static IEnumerable<string> Paths()
     {
         yield return ReferenceSheet;
+        yield return SplashPickaxe;
         for (int n = 0; n < BiomeCount; n++)
         {
             yield return SpriteSheet(n);
