@@ -30,7 +30,7 @@ public static class WorldSceneBuilder
     public const float DesiredStartY = 12f;
 
     /// <summary>Where the player stands when a descent begins: column 4 of the surface row.</summary>
-    public static readonly Vector3 PlayerStart = new(4.5f, 9.5f, -0.5f);
+    public static readonly Vector3 PlayerStart = WorldCoords.ToWorld(new Vector3(4.5f, 0f, -0.5f));
 
     /// <summary>The camera's place on the rig: in front of the column and level with the rig.</summary>
     public static readonly Vector3 CameraLocalPosition = new(0f, 0f, -14f);

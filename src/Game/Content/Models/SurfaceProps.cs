@@ -1,7 +1,8 @@
 using System.Numerics;
+using Deepshaft.Content.Art;
+using Deepshaft.Content.Models.Creatures;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
-using Deepshaft.Content.Models.Creatures;
 
 namespace Deepshaft.Content.Models;
 
@@ -12,8 +13,8 @@ namespace Deepshaft.Content.Models;
 /// </summary>
 internal static class SurfaceProps
 {
-    /// <summary>Height of the grass the props stand on (the top of world row 1).</summary>
-    public const float GroundY = 9f;
+    /// <summary>Height of the grass the props stand on.</summary>
+    public const float GroundY = SurfaceScenery.GroundY;
 
     public static void Add(SceneObject firstChunk)
     {
