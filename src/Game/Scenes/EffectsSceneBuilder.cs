@@ -25,13 +25,11 @@ public static class EffectsSceneBuilder
         BuildWeather(scene, puff, streak);
     }
 
-    private static ParticleSystem Particles(SceneObject o, Material? material) => OneShotParticles.Add(o, material);
-
     /// <summary>The puff a creature leaves when it dies; moved to the body and played by the creature.</summary>
     private static void BuildDeathPuff(Scene scene, Material puff, Material spark)
     {
         var o = scene.Create(Mob.DeathParticleName);
-        var dust = Particles(o, puff);
+        var dust = OneShotParticles.Add(o, puff);
         dust.BurstCount = 28;
         dust.ShapeRadius = 0.25f;
         dust.StartSpeed = new MinMax(0.4f, 1.4f);
@@ -45,7 +43,7 @@ public static class EffectsSceneBuilder
         dust.Drag = 2.5f;
         dust.Duration = 0.2f;
 
-        var motes = Particles(o.AddChild("Motes"), spark);
+        var motes = OneShotParticles.Add(o.AddChild("Motes"), spark);
         motes.BurstCount = 12;
         motes.ShapeRadius = 0.2f;
         motes.StartSpeed = new MinMax(0.6f, 1.8f);
