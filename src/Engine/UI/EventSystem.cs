@@ -132,7 +132,7 @@ public sealed class EventSystem : Component
             pressed = hovered;
             if (pressed?.GetComponent<Selectable>() is { } control && control.IsActiveAndEnabled && control.IsInteractable())
             {
-                SetSelected(pressed);
+                if (!control.PointerOnly) SetSelected(pressed);
                 control.IsPointerDown = true;
                 if (control is Slider slider) { dragging = slider; slider.DragTo(pointer.Position); }
             }

@@ -5,10 +5,10 @@ namespace Deepshaft.Engine;
 /// <summary>Finds where the focus goes: an explicit neighbour, else the nearest control in the pressed direction.</summary>
 internal static class FocusSearch
 {
-    /// <summary>Active, enabled, interactable and at least partly in the window.</summary>
+    /// <summary>Not pointer-only, active, enabled, interactable and at least partly in the window.</summary>
     public static bool CanTakeFocus(Selectable s)
     {
-        if (!s.IsActiveAndEnabled || !s.IsInteractable()) return false;
+        if (s.PointerOnly || !s.IsActiveAndEnabled || !s.IsInteractable()) return false;
         var rect = s.ScreenRect;
         var backend = s.Scene.Host.Backend;
         return !rect.IsEmpty && rect.Overlaps(new Rect(0, 0, backend.ScreenWidth, backend.ScreenHeight));

@@ -15,6 +15,13 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// A control for the pointer alone (a corner button over the play field): clicks press it,
+    /// but the keyboard and gamepad focus never lands on it, so Enter and the gamepad's A stay
+    /// free for the game.
+    /// </summary>
+    public bool PointerOnly { get; set; }
+
     /// <summary>The graphic tinted by this control's state.</summary>
     public Graphic? TargetGraphic
     {
@@ -118,6 +125,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         var o = (Selectable)original;
         Interactable = o.Interactable;
+        PointerOnly = o.PointerOnly;
         // A target outside the copied tree stays with the original; the copy tints its own graphic.
         var target = map.Remap(o.TargetGraphic);
         TargetGraphic = ReferenceEquals(target, o.TargetGraphic) ? null : target;

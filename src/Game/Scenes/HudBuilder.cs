@@ -3,25 +3,42 @@ using Deepshaft.Content.Models;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
+using Deepshaft.UI;
 using static Deepshaft.Scenes.Ui.UiKit;
 
 namespace Deepshaft.Scenes;
 
 /// <summary>
 /// The game screen "Panel Game HUD": the pickaxe's hits left, the health bar beside them, and under
-/// them the held tool's picture with the sword's level.
+/// them the held tool's picture with the sword's level, and in the top-right corner a pause button
+/// for the pointer (keys and the gamepad pause with Escape and Start).
 /// </summary>
 public static class HudBuilder
 {
     private static readonly Color BoxFill = new(0.05f, 0.04f, 0.05f, 0.7f);
 
-    public static SceneObject Build(Transform canvas, AssetRegistry assets, GameManager manager, PlayerController player)
+    public static SceneObject Build(Transform canvas, AssetRegistry assets, GameManager manager, PlayerController player, UIManager ui)
     {
         var panel = Layer(canvas, "Panel Game HUD");
         manager.LabelHitsLeft = HitsCounter(panel);
         ToolIcons(panel, assets, player);
         HealthBar(panel, player);
+        PauseButton(panel, ui);
         return panel;
+    }
+
+    /// <summary>Two amber bars on a button face: opens the pause overlay, whose buttons resume, end the dig or leave.</summary>
+    private static void PauseButton(SceneObject panel, UIManager ui)
+    {
+        var o = Rect(panel.Transform, "Button Pause Game", TopRight, new Vector2(-24, -24), new Vector2(64, 64));
+        var button = ButtonFace(o);
+        button.PointerOnly = true;
+        button.OnClick.AddListener(ui.TogglePause);
+        foreach (var x in new[] { -10f, 10f })
+        {
+            var bar = Rect(o.Transform, "Pause Bar", Centre, new Vector2(x, 0), new Vector2(10, 30));
+            Fill(bar, Amber);
+        }
     }
 
     private static Label HitsCounter(SceneObject panel)

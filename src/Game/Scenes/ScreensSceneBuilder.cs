@@ -27,7 +27,7 @@ public static class ScreensSceneBuilder
 
         var sheet = scene.Host.Assets.Load<Texture>(ArtAssets.SpriteSheet(0));
         ui.panelMainMenu = MainMenu(canvas, ui);
-        ui.panelGameHUD = HudBuilder.Build(canvas, scene.Host.Assets, manager, player);
+        ui.panelGameHUD = HudBuilder.Build(canvas, scene.Host.Assets, manager, player, ui);
         ui.panelSmelting = StationWindowsBuilder.Furnace(canvas, ui, sheet);
         ui.panelCrafting = StationWindowsBuilder.Anvil(canvas, ui, scene.Host.Assets);
         ui.panelMarketSell = StationWindowsBuilder.Market(canvas, ui, sell: true);
@@ -72,7 +72,7 @@ public static class ScreensSceneBuilder
         hint.OutlineColor = Shadow;
         Label(panel.Transform, "Label Controls Hint", "W A S D or arrows to dig and walk  -  Space to attack  -  Esc to pause", 22,
             Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim);
-        var buttons = Column(panel.Transform, "Button", -250, ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Quit Game", ui.QuitGame));
+        var buttons = Column(panel.Transform, "Button", -250, ("Dig", ui.StartDigging), ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Quit Game", ui.QuitGame));
         foreach (var b in buttons) b.SceneObject.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-40, b.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Y), new Vector2(220, 54));
         return panel;
     }

@@ -51,6 +51,7 @@ public partial class GameManager : Component
     /// <summary>The message waiting for its delayed display.</summary>
     public string textToShow = "";
 
+    private readonly FirstInput firstInput = new();
     private bool gameOverSaved;
     private MusicManager? music;
     private CameraFollow? follower;
@@ -118,17 +119,25 @@ public partial class GameManager : Component
         Prefs.SetInt(key, 0);
     }
 
+    /// <summary>
+    /// Before the start, a deliberate input on the world (a key or button the screens do not take,
+    /// or a click that began on the world) schedules <see cref="BeginGame"/> a tenth of a second
+    /// later, once a frame while it lasts. Input the menus take never starts a descent.
+    /// </summary>
     protected override void OnFrame()
     {
         if (GameStarted) return;
-        var windowOpen = uiManager != null && uiManager.WindowOpen;
-        if (Input.AnyKey || Input.GetPointerButtonUp(0) || (Input.GetPointerButtonUp(1) && !windowOpen))
-            Invoke(nameof(BeginGame), 0.1f);
+        var input = Input;
+        var busy = uiManager != null && uiManager.TakesInput;
+        var pressed = input.GetPointerButtonDown(0) || input.GetPointerButtonDown(1);
+        var overScreen = pressed && EventSystem.Current(Scene) is { IsPointerOverUi: true };
+        if (firstInput.Read(input, busy, overScreen)) Invoke(nameof(BeginGame), 0.1f);
     }
 
+    /// <summary>Starts the descent and shows the game screen, unless a window or an overlay has opened meanwhile.</summary>
     public void BeginGame()
     {
-        if (uiManager != null && uiManager.WindowOpen) return;
+        if (uiManager != null && uiManager.TakesInput) return;
         if (GameStarted) return;
         GameStarted = true;
         uiManager?.ShowPanelGameHUD();

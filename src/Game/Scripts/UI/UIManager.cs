@@ -1,3 +1,4 @@
+using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
 
@@ -96,6 +97,14 @@ public sealed partial class UIManager : Component
         || IsActive(panelOptions) || IsActive(panelHats) || IsActive(panelKeys) || IsActive(panelSkins)
         || IsActive(panelReward) || IsActive(panelRate);
 
+    /// <summary>
+    /// True while the screens take the player's input: a window, one of the overlays, or a key
+    /// capture is open. Nothing started from such input reaches the world.
+    /// </summary>
+    public bool TakesInput =>
+        WindowOpen || IsActive(HelpPanel) || IsActive(PausePanel) || IsActive(GameOverPanel)
+        || KeyManager.Instance is { WaitingForKey: true };
+
     private static bool IsActive(SceneObject? o) => o is { IsDestroyed: false, ActiveSelf: true };
 
     public void HideAllPanels()
@@ -117,11 +126,20 @@ public sealed partial class UIManager : Component
     private void SelectFirstControl(SceneObject? panel)
     {
         var events = EventSystem.Current(Scene);
-        var first = panel?.GetComponentInChildren<Selectable>()?.SceneObject;
+        var first = FirstFocusable(panel);
         if (events == null || first == null) return;
         events.FirstSelected = first;
         if (IsActive(HelpPanel) || IsActive(PausePanel) || IsActive(GameOverPanel)) return;
         events.SetSelected(first);
+    }
+
+    // The first control of a panel that keys and the gamepad can reach (pointer-only ones are skipped).
+    private static SceneObject? FirstFocusable(SceneObject? panel)
+    {
+        if (panel == null) return null;
+        foreach (var control in panel.GetComponentsInChildren<Selectable>())
+            if (!control.PointerOnly) return control.SceneObject;
+        return null;
     }
 
     public void ShowPanelMainMenu() => Show(panelMainMenu);
@@ -153,6 +171,9 @@ public sealed partial class UIManager : Component
         if (gameManager != null && gameManager.GameStarted) ShowPanelGameHUD();
         else ShowPanelMainMenu();
     }
+
+    /// <summary>The main menu's Dig: starts the descent at once, as a deliberate input on the world would.</summary>
+    public void StartDigging() => gameManager?.BeginGame();
 
     public void TogglePause()
     {
