@@ -134,7 +134,7 @@ public sealed class EventSystem : Component
             {
                 if (!control.PointerOnly) SetSelected(pressed);
                 control.IsPointerDown = true;
-                if (control is Slider slider) { dragging = slider; slider.DragTo(pointer.Position); }
+                if (control is Slider slider) { dragging = slider; slider.BeginDrag(pointer.Position); }
             }
         }
         else if (dragging != null && input.GetPointerButton(0) && moved)

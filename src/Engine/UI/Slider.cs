@@ -15,6 +15,7 @@ public sealed class Slider : Selectable
     private float maxValue = 1f;
     private float value;
     private bool wholeNumbers;
+    private float grabOffset;
 
     public Slider() => OnValueChanged = new UiEvent<float>(this);
 
@@ -95,12 +96,31 @@ public sealed class Slider : Selectable
         Value = value + Math.Sign(direction) * step;
     }
 
-    /// <summary>Sets the value from a pointer position, in window pixels, along the slide area.</summary>
+    /// <summary>
+    /// A press on the slider: on the handle it takes hold of the handle where it was pressed, so
+    /// the value does not jump; anywhere else the handle's middle comes to the pointer.
+    /// </summary>
+    internal void BeginDrag(Vector2 pointer)
+    {
+        grabOffset = 0f;
+        if (HandleRect != null && HandleRect.ScreenRect.Contains(pointer))
+        {
+            var handle = HandleRect.ScreenRect;
+            grabOffset = pointer.X - (handle.X + handle.Width / 2f);
+        }
+        DragTo(pointer);
+    }
+
+    /// <summary>
+    /// Sets the value from a pointer position, in window pixels: the handle's middle travels across
+    /// the slide area, and a pointer at or beyond either end of it gives exactly that end's value.
+    /// </summary>
     internal void DragTo(Vector2 pointer)
     {
         var area = SlideArea();
         if (area.Width <= 0) return;
-        NormalizedValue = Math.Clamp((pointer.X - area.X) / area.Width, 0f, 1f);
+        var x = pointer.X - grabOffset;
+        NormalizedValue = x <= area.X ? 0f : x >= area.X + area.Width ? 1f : (x - area.X) / area.Width;
     }
 
     // The handle and the fill move inside their parents' rectangles; without them, the slider's own.

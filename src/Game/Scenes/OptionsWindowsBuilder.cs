@@ -78,6 +78,8 @@ public static class OptionsWindowsBuilder
     }
 
     /// <summary>A track with a warm fill up to the value and a handle; dragged, clicked, or stepped with left and right.</summary>
+    private const float HandleWidth = 22;
+
     private static Slider VolumeSlider(SceneObject inner, UIManager ui)
     {
         var o = Rect(inner.Transform, "Slider Volume", Top, new Vector2(70, -100), new Vector2(420, 44));
@@ -87,8 +89,12 @@ public static class OptionsWindowsBuilder
         Fill(track, TrackFill);
         var fill = Layer(track.Transform, "Slider Volume Fill");
         Fill(fill, Amber);
+        // The handle's middle travels half a handle in from each end, so the whole handle stays on
+        // the slider's face (and can be grabbed anywhere), and a press at either end of the track
+        // gives exactly 0 or 1.
         var handleArea = Layer(track.Transform, "Slider Volume Handle Area");
-        var handle = Rect(handleArea.Transform, "Slider Volume Handle", Left, Vector2.Zero, new Vector2(22, 40));
+        handleArea.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-HandleWidth, 0);
+        var handle = Rect(handleArea.Transform, "Slider Volume Handle", Left, Vector2.Zero, new Vector2(HandleWidth, 40), Centre);
         var knob = Fill(handle, ButtonFill);
         var slider = o.AddComponent<Slider>();
         slider.TargetGraphic = knob;

@@ -64,7 +64,7 @@ public static class StationWindowsBuilder
         return card;
     }
 
-    private static void Hint(SceneObject inner, string name, string text, float fromBottom) =>
+    private static Label Hint(SceneObject inner, string name, string text, float fromBottom) =>
         Text(inner, name, text, 20, Bottom, new Vector2(0, fromBottom), new Vector2(700, 24), Dim);
 
     // ---- Market ----
@@ -162,7 +162,7 @@ public static class StationWindowsBuilder
             out ui.labelPickLevel, out ui.labelPickPower, out ui.labelPickSteelCost, out ui.labelPickGoldCost);
         var sword = ToolCard(inner, "Sword", 180, Tool(assets, ModelAssets.SwordIcon), "Top damage", ui.UpgradeWeapon,
             out ui.labelWeaponLevel, out ui.labelWeaponPower, out ui.labelWeaponSteelCost, out ui.labelWeaponGoldCost);
-        Hint(inner, "Anvil Hint", "Steel pays when you have enough of it; gold only when you don't.", 86);
+        ui.labelCraftingHint = Hint(inner, "Anvil Hint", UIManager.AnvilHint, 86);
         var back = window.BackButton;
         (pick.SelectOnRight, sword.SelectOnLeft) = (sword, pick);
         (pick.SelectOnDown, sword.SelectOnDown, back.SelectOnUp) = (back, back, pick);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Deepshaft.CameraRig;
 using Deepshaft.Engine;
@@ -157,6 +158,27 @@ public sealed partial class PlayerController : Component
     private void Face(float yaw)
     {
         if (Model != null) Model.Transform.LocalRotation = Euler.ToQuaternion(0f, yaw, 0f);
+    }
+
+    /// <summary>The sword's level beside its picture on the game screen, as stored.</summary>
+    public void ShowWeaponLevel()
+    {
+        if (LabelWeaponLevel != null) LabelWeaponLevel.Text = Prefs.GetInt(StoredKeys.WeaponLevel).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Puts the model back in its rest pose (after a continue the fall of "Die" would otherwise
+    /// hold): every clip starts from the rest pose, so the fall's first frame is the miner standing.
+    /// </summary>
+    public void StandUp()
+    {
+        var animation = ModelAnimation;
+        if (animation == null || !animation.HasClip("Die")) return;
+        animation.Stop();
+        animation.Play("Die");
+        animation["Die"].Time = 0f;
+        animation.Sample();
+        animation.Stop();
     }
 
     /// <summary>Stops whatever the model plays and plays the clip from its start.</summary>

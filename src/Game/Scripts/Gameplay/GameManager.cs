@@ -77,7 +77,7 @@ public partial class GameManager : Component
         Inventory = new Inventory(Host.Folders?.DataDirectory);
         Inventory.LoadAtStart(Log);
         // 3.
-        HitsLeft = 45 + 5 * Prefs.GetInt(StoredKeys.PickLevel);
+        HitsLeft = HitsForPickLevel(Prefs.GetInt(StoredKeys.PickLevel));
         UpdateHitsLeft();
         // 4.
         PlaceRecordMarker();
@@ -143,9 +143,29 @@ public partial class GameManager : Component
         uiManager?.ShowPanelGameHUD();
     }
 
+    /// <summary>The pickaxe's hits for a descent at a level.</summary>
+    public static int HitsForPickLevel(int level) => 45 + 5 * level;
+
+    /// <summary>True once a pickaxe hit has been spent in this descent.</summary>
+    public bool PickaxeUsed { get; private set; }
+
+    /// <summary>
+    /// A tool bought at the anvil: the sword's level shows at once, and until the first strike of
+    /// this descent the hits are counted again for the new pickaxe level. After it, the new level
+    /// waits for the next descent.
+    /// </summary>
+    public void ApplyToolLevels()
+    {
+        Player?.ShowWeaponLevel();
+        if (PickaxeUsed) return;
+        HitsLeft = HitsForPickLevel(Prefs.GetInt(StoredKeys.PickLevel));
+        UpdateHitsLeft();
+    }
+
     /// <summary>One strike of the pickaxe.</summary>
     public void Hit()
     {
+        PickaxeUsed = true;
         HitsLeft--;
         Invoke(nameof(UpdateHitsLeft), 0.25f);
         if (HitsLeft > 0) return;
@@ -221,6 +241,7 @@ public partial class GameManager : Component
         Player.Health = PlayerController.MAX_HEALTH;
         Player.UpdateHealthBar();
         Player.Dead = false;
+        Player.StandUp();
         follower?.Contine();
         if (HitsLeft < 30) HitsLeft = 30;
         if (LabelHitsLeft != null) LabelHitsLeft.Color = White;

@@ -17,6 +17,12 @@ public sealed partial class UIManager
     /// <summary>The furnace's pictures of coal and iron, in the sheet of the biome being dug.</summary>
     public Image? imageSmeltingCoal, imageSmeltingIron;
 
+    /// <summary>Under the tools: how the anvil takes payment, and once a pickaxe hit is spent, when a new pickaxe level counts.</summary>
+    public Label? labelCraftingHint;
+
+    public const string AnvilHint = "Steel pays when you have enough of it; gold only when you don't.";
+    public const string AnvilLaterHint = "A better pickaxe counts from your next descent; a sword at once.";
+
     /// <summary>What the next level does: hits a descent for the pickaxe, top damage for the sword ("45 > 50").</summary>
     public Label? labelPickPower, labelWeaponPower;
 
@@ -74,6 +80,7 @@ public sealed partial class UIManager
         SetText(labelCraftingAmountGold, GoldText());
         ShowOffer(StoredKeys.PickLevel, GetPickDetailsForLevel, labelPickLevel, labelPickSteelCost, labelPickGoldCost, labelPickPower);
         ShowOffer(StoredKeys.WeaponLevel, GetWeaponDetailsForLevel, labelWeaponLevel, labelWeaponSteelCost, labelWeaponGoldCost, labelWeaponPower);
+        SetText(labelCraftingHint, gameManager is { PickaxeUsed: true } ? AnvilLaterHint : AnvilHint);
     }
 
     private void ShowOffer(string levelKey, Func<int, ItemDetails> details, Label? level, Label? steelCost, Label? goldCost, Label? power)
@@ -112,6 +119,8 @@ public sealed partial class UIManager
             return;
         }
         Prefs.SetInt(levelKey, level + 1);
+        // Before the first strike of this descent a new pickaxe level counts at once; the sword always does.
+        gameManager?.ApplyToolLevels();
         UpdateCrafting();
         bag.TrySave(Log);
         Scene.Find("Sound - Bling")?.GetComponent<AudioSource>()?.Play();

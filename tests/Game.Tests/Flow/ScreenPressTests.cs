@@ -1,0 +1,179 @@
+using Deepshaft.Ads;
+using Deepshaft.Controls;
+using Deepshaft.Engine;
+using Deepshaft.Gameplay;
+using Deepshaft.UI;
+
+namespace Deepshaft.Game.Tests.Flow;
+
+/// <summary>
+/// Every control of the screens a player meets before and around a descent, pressed by the
+/// mouse, the keyboard and the gamepad and held for as long as people hold them (1, 6, 9 and 30
+/// frames): the control does what it says, and no descent starts behind it.
+/// </summary>
+[Collection("Scene")]
+public class ScreenPressTests
+{
+    public enum Device { Mouse, Keyboard, Gamepad }
+
+    private sealed record Screen(string Name, Action<GameScene> Arrange, Func<UIManager, SceneObject?> Panel, Action<GameScene, UIManager> Open);
+
+    private sealed class Pages : IWebPages
+    {
+        public readonly List<string> Opened = new();
+        public bool Open(string url) { Opened.Add(url); return true; }
+    }
+
+    private static readonly Screen[] Screens =
+    [
+        new("Main Menu", _ => { }, ui => ui.panelMainMenu, (_, _) => { }),
+        new("First-run Help", g => g.Host.Prefs.SetInt(StoredKeys.FirstLoad, 0), ui => ui.HelpPanel, (_, _) => { }),
+        new("Pause", _ => { }, ui => ui.PausePanel, (g, ui) => { GameManager.Instance!.BeginGame(); g.Frames(1); ui.TogglePause(); g.Frames(1); }),
+        new("Game Over", _ => { }, ui => ui.GameOverPanel, (g, _) => { GameManager.Instance!.BeginGame(); g.Frames(1); GameManager.Instance.GameOver(); g.Seconds(1); }),
+        new("Rate", g => { g.Host.Prefs.SetInt(StoredKeys.NumGames, 4); g.Host.Prefs.SetInt(StoredKeys.SeenRate, 0); }, ui => ui.panelRate, (_, _) => { }),
+        new("Options", _ => { }, ui => ui.panelOptions, (g, ui) => { ui.ShowPanelOptions(); g.Frames(1); }),
+        new("Keys", _ => { }, ui => ui.panelKeys, (g, ui) => { ui.ShowPanelKeys(); g.Frames(1); }),
+    ];
+
+    /// <summary>What each control does, read after its press: true when it happened.</summary>
+    private static readonly Dictionary<string, Func<Pressed, bool>> Effects = new()
+    {
+        ["Button Dig"] = p => p.Game.GameStarted,
+        ["Button Help"] = p => p.Ui.HelpPanel!.ActiveSelf,
+        ["Button Options"] = p => p.Ui.panelOptions!.ActiveSelf,
+        ["Button Key Bindings"] = p => p.Ui.panelKeys!.ActiveSelf,
+        ["Button Quit Game"] = p => p.Host.QuitRequested,
+
+        ["Button Help Next"] = p => p.Ui.currentHelpPane == 1 && p.Ui.HelpPanel!.ActiveSelf,
+        ["Button Help Previous"] = p => p.Ui.currentHelpPane == 0 && p.Ui.helpPanes[0].ActiveSelf && p.Ui.HelpPanel!.ActiveSelf,
+        ["Button Help Close"] = p => !p.Ui.HelpPanel!.ActiveSelf && p.Ui.panelMainMenu!.ActiveSelf,
+
+        ["Button Pause Resume"] = p => !p.Game.Paused && !p.Ui.PausePanel!.ActiveSelf && p.Host.Time.TimeScale == 1f,
+        ["Button Pause Help"] = p => p.Ui.HelpPanel!.ActiveSelf,
+        ["Button Pause End Dig"] = p => p.Game.Player!.Dead,
+        ["Button Pause Main Menu"] = p => p.Reloaded && p.Ui.panelMainMenu!.ActiveSelf,
+
+        ["Button Retry"] = p => p.Reloaded,
+        ["Button Quit"] = p => p.Reloaded && p.Ui.panelMainMenu!.ActiveSelf,
+        ["Button Continue Ad"] = p => ((HouseAdService)p.Host.Ads).IsShowing,
+
+        ["Button Rate"] = p => p.Pages.Opened.Count == 1 && !p.Ui.panelRate!.ActiveSelf,
+        ["Button Not Now"] = p => !p.Ui.panelRate!.ActiveSelf && p.Ui.panelMainMenu!.ActiveSelf,
+
+        // A press on the slider's middle sets half volume; Enter and A have nothing to press on it.
+        ["Slider Volume"] = p => p.Device == Device.Mouse ? Math.Abs(p.Ui.sliderAudio!.Value - 0.5f) < 0.02f : p.Ui.sliderAudio!.Value == 1f,
+        ["Button Quality"] = p => p.CaptionChanged,
+        ["Button Music"] = p => p.CaptionChanged,
+        ["Button Audio"] = p => p.CaptionChanged,
+        ["Button Haptics"] = p => p.CaptionChanged,
+        ["Button Attack Zoom"] = p => p.CaptionChanged,
+        ["Button Options Keys"] = p => p.Ui.panelKeys!.ActiveSelf,
+        ["Panel Options Back"] = p => !p.Ui.panelOptions!.ActiveSelf && p.Ui.panelMainMenu!.ActiveSelf,
+
+        ["Button Key Up"] = p => p.WaitingFor("Up"),
+        ["Button Key Down"] = p => p.WaitingFor("Down"),
+        ["Button Key Left"] = p => p.WaitingFor("Left"),
+        ["Button Key Right"] = p => p.WaitingFor("Right"),
+        ["Button Key Attack"] = p => p.WaitingFor("Attack"),
+        ["Panel Keys Back"] = p => !p.Ui.panelKeys!.ActiveSelf && p.Ui.panelMainMenu!.ActiveSelf,
+    };
+
+    private static readonly Dictionary<string, string[]> ControlsOf = new()
+    {
+        ["Main Menu"] = ["Button Dig", "Button Help", "Button Options", "Button Key Bindings", "Button Quit Game"],
+        ["First-run Help"] = ["Button Help Next", "Button Help Close", "Button Help Previous"],
+        ["Pause"] = ["Button Pause Resume", "Button Pause Help", "Button Pause End Dig", "Button Pause Main Menu"],
+        ["Game Over"] = ["Button Retry", "Button Quit", "Button Continue Ad"],
+        ["Rate"] = ["Button Rate", "Button Not Now"],
+        ["Options"] = ["Slider Volume", "Button Quality", "Button Music", "Button Audio", "Button Haptics", "Button Attack Zoom", "Button Options Keys", "Panel Options Back"],
+        ["Keys"] = ["Button Key Up", "Button Key Down", "Button Key Left", "Button Key Right", "Button Key Attack", "Panel Keys Back"],
+    };
+
+    private static readonly int[] Holds = [1, 6, 9, 30];
+
+    public static TheoryData<string, string, Device, int> Cases()
+    {
+        var data = new TheoryData<string, string, Device, int>();
+        foreach (var (screen, controls) in ControlsOf)
+            foreach (var control in controls)
+                foreach (var device in Enum.GetValues<Device>())
+                    foreach (var hold in Holds)
+                        data.Add(screen, control, device, hold);
+        return data;
+    }
+
+    private sealed record Pressed(GameScene Scene, Device Device, bool Reloaded, string CaptionBefore, string CaptionAfter, Pages Pages)
+    {
+        public GameHost Host => Scene.Host;
+        public GameManager Game => GameManager.Instance!;
+        public UIManager Ui => UIManager.Instance!;
+        public bool CaptionChanged => CaptionBefore != CaptionAfter;
+        public bool WaitingFor(string action) => KeyManager.Instance is { WaitingForKey: true } k && k.currentKeyFunction == action;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AControlDoesWhatItSaysAndStartsNoDescent(string screenName, string controlName, Device device, int holdFrames)
+    {
+        var screen = Screens.Single(s => s.Name == screenName);
+        var pages = new Pages();
+        using var game = GameScene.Start(g => { screen.Arrange(g); g.Host.WebPages = pages; }, firstRunDone: screenName != "First-run Help");
+        game.Frames(2);
+        var ui = UIManager.Instance!;
+        screen.Open(game, ui);
+        var manager = GameManager.Instance!;
+        var startedBefore = manager.GameStarted;
+        var control = game.Scene.FindIncludingInactive(controlName)!;
+        Assert.True(control.ActiveInHierarchy, $"{controlName} is not on the {screenName} screen.");
+        var caption = CaptionOf(control);
+
+        Press(game, control, device, holdFrames);
+        game.Seconds(0.5);
+
+        var reloaded = GameManager.Instance != manager;
+        var pressed = new Pressed(game, device, reloaded, caption, reloaded ? caption : CaptionOf(control), pages);
+        Assert.True(Effects[controlName](pressed), $"{controlName} on the {screenName} screen did not do its part.");
+        var expectStarted = controlName == "Button Dig" || (!reloaded && startedBefore);
+        Assert.Equal(expectStarted, GameManager.Instance!.GameStarted);
+    }
+
+    [Fact]
+    public void TheTableHoldsEveryControlOfEachScreen()
+    {
+        foreach (var screen in Screens)
+        {
+            using var game = GameScene.Start(screen.Arrange, firstRunDone: screen.Name != "First-run Help");
+            game.Frames(2);
+            var ui = UIManager.Instance!;
+            screen.Open(game, ui);
+            var shown = screen.Panel(ui)!.GetComponentsInChildren<Selectable>().Select(s => s.SceneObject.Name).ToHashSet();
+            Assert.Equal(shown, ControlsOf[screen.Name].ToHashSet());
+            Assert.All(shown, name => Assert.True(Effects.ContainsKey(name), $"{name} needs its effect in the table."));
+        }
+    }
+
+    /// <summary>The press as a player makes it: the mouse over the control, or the focus on it and Enter or A held.</summary>
+    private static void Press(GameScene game, SceneObject control, Device device, int holdFrames)
+    {
+        if (device == Device.Mouse)
+        {
+            var rect = control.GetComponent<Selectable>()!.ScreenRect;
+            game.Script.MovePointer(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+            game.Frames(1);
+            game.Script.PointerDown();
+            game.Frames(holdFrames);
+            game.Script.PointerUp();
+            game.Frames(1);
+            return;
+        }
+        EventSystem.Current(game.Scene)!.SetSelected(control);
+        var key = device == Device.Keyboard ? KeyCode.Return : KeyCode.JoystickButton0;
+        game.Script.Press(key);
+        game.Frames(holdFrames);
+        game.Script.Release(key);
+        game.Frames(1);
+    }
+
+    private static string CaptionOf(SceneObject control) =>
+        control.GetComponentsInChildren<Label>().FirstOrDefault()?.Text ?? "";
+}
