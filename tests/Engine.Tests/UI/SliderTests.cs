@@ -77,4 +77,60 @@ public class SliderTests
         // Past the end the value stops at the maximum; after the release the pointer moves nothing.
         Assert.Equal(new[] { 0.25f, 1f }, changes);
     }
+
+    // A 220-pixel track at x 100 whose 20-pixel handle travels 10 pixels in from each end, as the
+    // game's volume slider is built.
+    private static UiScene WithHandle(out Slider slider)
+    {
+        Slider s = null!;
+        var ui = UiScene.Start(u =>
+        {
+            var face = u.Widget("Volume", 100, 100, 220, 40);
+            face.AddComponent<Image>();
+            s = face.AddComponent<Slider>();
+            var area = s.SceneObject.AddChild("Handle Area").AddComponent<RectTransform>();
+            area.Stretch();
+            area.SizeDelta = new Vector2(-20, 0);
+            var handle = area.SceneObject.AddChild("Handle").AddComponent<RectTransform>();
+            handle.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(20, 40), new Vector2(0.5f, 0.5f));
+            s.HandleRect = handle;
+            s.Value = 1;
+        });
+        ui.Host.RunFrames(1);
+        slider = s;
+        return ui;
+    }
+
+    [Theory]
+    [InlineData(100, 0f)]      // the track's first pixel
+    [InlineData(319, 1f)]      // its last pixel
+    [InlineData(210, 0.5f)]    // its middle
+    public void APressOnTheTrackPutsTheHandleThere_AndTheEndsGiveExactlyZeroAndOne(float x, float value)
+    {
+        using var ui = WithHandle(out var slider);
+        slider.Value = 0.3f;
+        ui.Script.MovePointer(new Vector2(x, 120));
+        ui.Script.PointerDown();
+        ui.Host.RunFrames(1);
+        ui.Script.PointerUp();
+        ui.Host.RunFrames(1);
+        Assert.Equal(value, slider.Value);
+    }
+
+    [Theory]
+    [InlineData(301)]   // the handle's left edge at full volume
+    [InlineData(318)]   // its right edge
+    public void TheWholeHandleCanBeGrabbedAndDraggedWithoutAJump(float x)
+    {
+        using var ui = WithHandle(out var slider);
+        ui.Script.MovePointer(new Vector2(x, 120));
+        ui.Script.PointerDown();
+        ui.Host.RunFrames(1);
+        Assert.Equal(1f, slider.Value);
+        ui.Script.MovePointer(new Vector2(x - 50, 120));
+        ui.Host.RunFrames(1);
+        ui.Script.PointerUp();
+        ui.Host.RunFrames(1);
+        Assert.Equal(0.75f, slider.Value, 4);
+    }
 }

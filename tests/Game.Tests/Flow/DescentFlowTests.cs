@@ -1,3 +1,4 @@
+using System.Numerics;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
@@ -117,6 +118,26 @@ public class DescentFlowTests
         Assert.False(PlayerController.Instance!.Dead);
         Assert.Equal(after, gm.HitsLeft);
         Assert.Equal(new Color(1, 1, 1, 1), gm.LabelHitsLeft!.Color);
+    }
+
+    [Fact]
+    public void ContinueStandsTheFallenMinerUp()
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        var gm = GameManager.Instance!;
+        var rig = PlayerController.Instance!.Model!.Transform.Find("Rig")!;
+        gm.BeginGame();
+        gm.GameOver();
+        PlayerController.Instance.ModelAnimation!.Play("Die");
+        game.Seconds(1.5);
+        Assert.True(Quaternion.Dot(rig.LocalRotation, Quaternion.Identity) < 0.9f, "the miner should lie on his side");
+
+        gm.Continue();
+        game.Frames(2);
+
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(rig.LocalRotation, Quaternion.Identity)), 4);
+        Assert.Equal(Vector3.Zero, rig.LocalPosition);
     }
 
     [Fact]

@@ -217,4 +217,37 @@ public sealed class OptionsWindowTests
         s.Press("Button Key Bindings");
         Assert.True(s.Ui.panelKeys.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("track end", 1f)]
+    [InlineData("track start", 0f)]
+    [InlineData("handle right half", 1f)]
+    public void TheVolumeSliderGivesExactEndsAndItsWholeHandleCanBeGrabbed(string where, float value)
+    {
+        using var s = OptionsScene.Start();
+        s.SettleIn();
+        s.Ui.ShowPanelOptions();
+        s.Game.Frames(1);
+        s.Slider.Value = where == "handle right half" ? 1f : 0.5f;
+        s.Game.Frames(1);
+        var track = s.Game.Scene.FindIncludingInactive("Slider Volume Track")!.GetComponent<RectTransform>()!.ScreenRect;
+        var handle = s.Slider.HandleRect!.ScreenRect;
+        var y = track.Y + track.Height / 2;
+        var x = where switch
+        {
+            "track end" => track.X + track.Width - 1,
+            "track start" => track.X,
+            _ => handle.X + handle.Width * 0.9f,
+        };
+
+        s.Game.Script.MovePointer(new System.Numerics.Vector2(x, y));
+        s.Game.Frames(1);
+        s.Game.Script.PointerDown();
+        s.Game.Frames(2);
+        s.Game.Script.PointerUp();
+        s.Game.Frames(1);
+
+        Assert.Equal(value, s.Slider.Value);
+        Assert.True(s.Slider.IsSelected, "the press should have taken hold of the slider");
+    }
 }

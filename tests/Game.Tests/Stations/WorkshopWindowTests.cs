@@ -122,4 +122,33 @@ public sealed class WorkshopWindowTests
         Assert.Equal(["2", "50", "24", "15 > 24"],
             new[] { s.Ui.labelWeaponLevel, s.Ui.labelWeaponSteelCost, s.Ui.labelWeaponGoldCost, s.Ui.labelWeaponPower }.Select(StationScene.Text));
     }
+
+    [Theory]
+    [InlineData(false, 50, "Steel pays")]
+    [InlineData(true, 44, "next descent")]
+    public void APickaxeBoughtBeforeTheFirstStrikeCountsAtOnce_AfterItFromTheNextDescent(bool struck, int hitsAfter, string hint)
+    {
+        using var s = StationScene.Start();
+        s.Holds((Block.Steel, 10f));
+        var gm = GameManager.Instance!;
+        Assert.Equal("45", StationScene.Text(gm.LabelHitsLeft));
+        if (struck) { gm.Hit(); s.Game.Seconds(0.3); }
+        s.Ui.ShowPanelCrafting();
+
+        s.Ui.UpgradePick();
+        s.Game.Seconds(0.3);
+
+        Assert.Equal(hitsAfter, gm.HitsLeft);
+        Assert.Equal(hitsAfter.ToString(), StationScene.Text(gm.LabelHitsLeft));
+        Assert.Contains(hint, StationScene.Text(s.Ui.labelCraftingHint));
+    }
+
+    [Fact]
+    public void ASwordBoughtShowsItsNewLevelOnTheGameScreenAtOnce()
+    {
+        using var s = StationScene.Start();
+        s.Holds((Block.Steel, 10f));
+        s.Ui.UpgradeWeapon();
+        Assert.Equal("1", StationScene.Text(Deepshaft.Controls.PlayerController.Instance!.LabelWeaponLevel));
+    }
 }
