@@ -14,7 +14,7 @@ namespace Deepshaft.Controls;
 public sealed class KeyPrompts(Prefs prefs)
 {
     /// <summary>The token of the four direction keys together.</summary>
-    public const string Move = "Move";
+    public const string MoveToken = "Move";
 
     /// <summary>The token of the key that pauses and closes windows.</summary>
     public const string PauseToken = "Pause";
@@ -69,7 +69,7 @@ public sealed class KeyPrompts(Prefs prefs)
 
     private string? Name(string token) => token switch
     {
-        Move => Directions(),
+        MoveToken => Directions(),
         PauseToken => Pause,
         _ when StoredKeys.Actions.Contains(token) => Key(token),
         _ => null,
