@@ -25,7 +25,13 @@ public sealed class InputState
     private readonly bool[] pointerHeld = new bool[3];
     private readonly bool[] pointerDown = new bool[3];
     private readonly bool[] pointerUp = new bool[3];
-    private readonly Axis[] axes = { new(Horizontal), new(Vertical), new(DPadX), new(DPadY) };
+    private readonly Axis[] axes =
+    {
+        new(Horizontal, KeyCode.LeftArrow, KeyCode.RightArrow) { Negative = KeyCode.A, Positive = KeyCode.D },
+        new(Vertical, KeyCode.DownArrow, KeyCode.UpArrow) { Negative = KeyCode.S, Positive = KeyCode.W },
+        new(DPadX, KeyCode.None, KeyCode.None),
+        new(DPadY, KeyCode.None, KeyCode.None),
+    };
     private int heldCount;
 
     public Vector2 PointerPosition { get; private set; }
@@ -54,6 +60,24 @@ public sealed class InputState
     public float GetAxis(string name) => Find(name).Smoothed;
 
     public static string KeyName(KeyCode key) => KeyNames.Of(key);
+
+    /// <summary>
+    /// The keys that drive an axis toward -1 and +1 (A and D for "Horizontal", S and W for
+    /// "Vertical" until the game sets others). The arrow keys and the sticks are fixed extras.
+    /// </summary>
+    public void SetAxisKeys(string axis, KeyCode negative, KeyCode positive)
+    {
+        var a = Find(axis);
+        a.Negative = negative;
+        a.Positive = positive;
+    }
+
+    /// <summary>The settable keys behind an axis; see <see cref="SetAxisKeys"/>.</summary>
+    public (KeyCode Negative, KeyCode Positive) GetAxisKeys(string axis)
+    {
+        var a = Find(axis);
+        return (a.Negative, a.Positive);
+    }
 
     // ---- Filled by the backend ----
 
@@ -109,17 +133,19 @@ public sealed class InputState
     /// <summary>Ends the poll: folds the held keys into the axes and advances their smoothing.</summary>
     public void EndFrame(float unscaledDelta)
     {
-        AddKeyAxis(Horizontal, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.A, KeyCode.D);
-        AddKeyAxis(Vertical, KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.S, KeyCode.W);
-        foreach (var a in axes) a.Advance(unscaledDelta);
+        foreach (var a in axes)
+        {
+            AddKeys(a);
+            a.Advance(unscaledDelta);
+        }
     }
 
-    private void AddKeyAxis(string name, KeyCode neg, KeyCode pos, KeyCode neg2, KeyCode pos2)
+    private void AddKeys(Axis a)
     {
         var v = 0f;
-        if (GetKey(neg) || GetKey(neg2)) v -= 1;
-        if (GetKey(pos) || GetKey(pos2)) v += 1;
-        if (v != 0) Find(name).AddSource(v, isAnalog: false);
+        if (GetKey(a.Negative) || GetKey(a.FixedNegative)) v -= 1;
+        if (GetKey(a.Positive) || GetKey(a.FixedPositive)) v += 1;
+        if (v != 0) a.AddSource(v, isAnalog: false);
     }
 
     private Axis Find(string name)
@@ -130,12 +156,16 @@ public sealed class InputState
 
     private static bool InRange(KeyCode key) => (int)key > 0 && (int)key < KeyNames.Limit;
 
-    private sealed class Axis(string name)
+    private sealed class Axis(string name, KeyCode fixedNegative, KeyCode fixedPositive)
     {
         private float target;
         private bool analog;
 
         public string Name { get; } = name;
+        public KeyCode FixedNegative { get; } = fixedNegative;
+        public KeyCode FixedPositive { get; } = fixedPositive;
+        public KeyCode Negative { get; set; }
+        public KeyCode Positive { get; set; }
         public float Raw { get; private set; }
         public float Smoothed { get; private set; }
 

@@ -209,9 +209,11 @@ public sealed class EventSystem : Component
         if (x == 0) x = Lean(input.GetAxisRaw(InputState.DPadX));
         if (y == 0) y = Lean(input.GetAxisRaw(InputState.DPadY));
         // The stick shares its axes with the walking keys, so it counts only while none of those is held.
-        if (x == 0 && !Held(KeyCode.A) && !Held(KeyCode.D) && !Held(KeyCode.LeftArrow) && !Held(KeyCode.RightArrow))
+        var (left, right) = input.GetAxisKeys(InputState.Horizontal);
+        if (x == 0 && !Held(left) && !Held(right) && !Held(KeyCode.LeftArrow) && !Held(KeyCode.RightArrow))
             x = Lean(input.GetAxisRaw(InputState.Horizontal));
-        if (y == 0 && !Held(KeyCode.W) && !Held(KeyCode.S) && !Held(KeyCode.UpArrow) && !Held(KeyCode.DownArrow))
+        var (down, up) = input.GetAxisKeys(InputState.Vertical);
+        if (y == 0 && !Held(up) && !Held(down) && !Held(KeyCode.UpArrow) && !Held(KeyCode.DownArrow))
             y = Lean(input.GetAxisRaw(InputState.Vertical));
         if (x == 0 && y == 0) return NavigationDirection.None;
         if (MathF.Abs(x) > MathF.Abs(y)) return x > 0 ? NavigationDirection.Right : NavigationDirection.Left;

@@ -110,8 +110,8 @@ public static class OptionsWindowsBuilder
 
     // ---- Key bindings ----
 
-    /// <summary>The key-binding window; each action's button starts with the key bound in <paramref name="prefs"/>.</summary>
-    public static SceneObject Keys(Transform canvas, UIManager ui, Prefs prefs)
+    /// <summary>The key-binding window; each action's button names the key bound to it, now and after every rebinding.</summary>
+    public static SceneObject Keys(Transform canvas, UIManager ui)
     {
         var window = StationWindow(canvas, "Panel Keys", "Key Bindings", ui.Back);
         var inner = window.Inner;
@@ -122,7 +122,7 @@ public static class OptionsWindowsBuilder
             var (action, caption) = Actions[i];
             var y = -86 - i * 54;
             Label(inner.Transform, "Key Caption " + action, caption, 26, Top, new Vector2(-150, y), new Vector2(300, 46), Ink, TextAnchor.MiddleLeft);
-            buttons[i] = KeyButton(inner, action, KeyManager.GetKey(prefs, action), new Vector2(170, y), keys);
+            buttons[i] = KeyButton(inner, action, new Vector2(170, y), keys);
         }
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -142,7 +142,7 @@ public static class OptionsWindowsBuilder
     }
 
     /// <summary>A button whose caption, "Label " + action, is the bound key's name; pressing it asks for a new key.</summary>
-    private static Button KeyButton(SceneObject inner, string action, KeyCode key, Vector2 position, KeyBindingPanel window)
+    private static Button KeyButton(SceneObject inner, string action, Vector2 position, KeyBindingPanel window)
     {
         const float width = 240, height = 46;
         var o = Rect(inner.Transform, "Button Key " + action, Top, position, new Vector2(width, height));
@@ -150,7 +150,8 @@ public static class OptionsWindowsBuilder
         // Greyed while another action waits for its key.
         button.DisabledColor = new Color(0.55f, 0.5f, 0.45f, 1f);
         button.OnClick.AddListener(() => window.Rebind(action));
-        var label = Label(o.Transform, "Label " + action, InputState.KeyName(key), 26, Centre, Vector2.Zero, new Vector2(width - 16, height), Amber);
+        // The caption names whatever key is bound now, so a rebinding shows on it at once.
+        var label = KeyPromptText.Attach(Label(o.Transform, "Label " + action, "{" + action + "}", 26, Centre, Vector2.Zero, new Vector2(width - 16, height), Amber));
         label.RaycastTarget = false;
         return button;
     }

@@ -35,7 +35,7 @@ public static class ScreensSceneBuilder
         ui.widgetMarket = StationWindowsBuilder.MarketRowTemplate();
         ui.panelOptions = OptionsWindowsBuilder.Options(canvas, ui, scene.Host.Audio.Mixer);
         ui.panelHats = StationWindowsBuilder.Hats(canvas, ui);
-        ui.panelKeys = OptionsWindowsBuilder.Keys(canvas, ui, scene.Host.Prefs);
+        ui.panelKeys = OptionsWindowsBuilder.Keys(canvas, ui);
         ui.panelSkins = StationWindowsBuilder.Skins(canvas, ui);
         ui.panelReward = StationWindowsBuilder.Reward(canvas, ui);
         ui.panelRate = RatePrompt(canvas, ui);
@@ -70,8 +70,8 @@ public static class ScreensSceneBuilder
         Label(panel.Transform, "Label Tagline", "Dig down. Mine ore. Come back richer.", 30, Top, new Vector2(0, -190), new Vector2(900, 40), Dim);
         var hint = Label(panel.Transform, "Label Start Hint", "Press any key or click to start digging", 30, Bottom, new Vector2(0, 150), new Vector2(900, 40));
         hint.OutlineColor = Shadow;
-        Label(panel.Transform, "Label Controls Hint", "W A S D or arrows to dig and walk  -  Space to attack  -  Esc to pause", 22,
-            Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim);
+        KeyPromptText.Attach(Label(panel.Transform, "Label Controls Hint", "{Move} or arrows to dig and walk  -  {Attack} to attack  -  {Pause} to pause", 22,
+            Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim));
         var buttons = Column(panel.Transform, "Button", -250, ("Dig", ui.StartDigging), ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Quit Game", ui.QuitGame));
         foreach (var b in buttons) b.SceneObject.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-40, b.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Y), new Vector2(220, 54));
         return panel;
@@ -108,7 +108,7 @@ public static class ScreensSceneBuilder
         {
             var page = Rect(inner.Transform, "Help Page " + (i + 1), Centre, new Vector2(0, 10), new Vector2(820, 380));
             Label(page.Transform, "Help Heading", HelpPages[i].Heading, 30, Top, Vector2.Zero, new Vector2(820, 40), Ink);
-            Label(page.Transform, "Help Text", HelpPages[i].Body, 23, Top, new Vector2(0, -56), new Vector2(800, 320), Dim, TextAnchor.UpperLeft);
+            KeyPromptText.Attach(Label(page.Transform, "Help Text", HelpPages[i].Body, 23, Top, new Vector2(0, -56), new Vector2(800, 320), Dim, TextAnchor.UpperLeft));
             Label(page.Transform, "Help Page Number", $"{i + 1} / {HelpPages.Length}", 18, Bottom, new Vector2(0, 4), new Vector2(200, 24), Dim);
             page.SetActive(i == 0);
             pages[i] = page;
@@ -130,11 +130,11 @@ public static class ScreensSceneBuilder
             "Your deepest row is your record: a line in the rock marks it on the way down. Ore you dig flies " +
             "into your bag and comes back up with you."),
         ("Controls",
-            "W A S D or the arrow keys: walk, or dig the block in that direction.\n" +
-            "Space: swing your sword at a creature beside you.\n" +
+            "{Move} or the arrow keys: walk, or dig the block in that direction.\n" +
+            "{Attack}, or a direction toward it: strike a creature beside or below you.\n" +
             "Mouse: click a block to walk to it or dig it, click a creature to strike it.\n" +
             "Gamepad: left stick or D-pad to move and dig, A to strike, Start to pause.\n" +
-            "Esc: pause, or close a window.   F11: fullscreen.   F12: hide the screens."),
+            "{Pause}: pause, or close a window.   F11: fullscreen.   F12: hide the screens."),
         ("Blocks",
             "Stone and dirt only slow you down. Coal, iron, gold and diamond take more strikes and pay more.\n\n" +
             "Chests hold a handful of something valuable. Red health blocks heal you at once. " +

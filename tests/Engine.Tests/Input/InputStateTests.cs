@@ -50,6 +50,26 @@ public class InputStateTests
         Assert.Equal(expected, host.Input.GetAxis(axis));
     }
 
+    [Theory]
+    // key held, the axis it moves: K and L replace S and W; the arrows stay
+    [InlineData(KeyCode.K, -1f)]
+    [InlineData(KeyCode.L, 1f)]
+    [InlineData(KeyCode.S, 0f)]
+    [InlineData(KeyCode.W, 0f)]
+    [InlineData(KeyCode.DownArrow, -1f)]
+    [InlineData(KeyCode.UpArrow, 1f)]
+    public void AnAxisTakesTheKeysItIsGivenInPlaceOfItsLetters(KeyCode key, float expected)
+    {
+        using var host = TestGame.Start(_ => { });
+        host.Input.SetAxisKeys(InputState.Vertical, KeyCode.K, KeyCode.L);
+        host.Headless().Script.Press(key);
+        host.Step();
+        Assert.Equal(expected, host.Input.GetAxisRaw(InputState.Vertical));
+        Assert.Equal((KeyCode.K, KeyCode.L), host.Input.GetAxisKeys(InputState.Vertical));
+        Assert.Equal((KeyCode.A, KeyCode.D), host.Input.GetAxisKeys(InputState.Horizontal));
+        Assert.Throws<ArgumentException>(() => host.Input.SetAxisKeys("Jump", KeyCode.K, KeyCode.L));
+    }
+
     [Fact]
     public void AStickInsideTheDeadZoneReadsZero()
     {

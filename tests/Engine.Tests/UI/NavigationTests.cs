@@ -111,6 +111,23 @@ public class NavigationTests
     }
 
     [Fact]
+    public void TheStickIsIgnoredOnlyWhileAKeyOfItsAxisIsHeld()
+    {
+        using var ui = Grid(out _);
+        ui.Host.Input.SetAxisKeys(InputState.Vertical, KeyCode.K, KeyCode.L);
+        // A walking key and a stick that lean the same way do not also move the focus.
+        ui.Script.Press(KeyCode.K);
+        ui.Script.SetAxis(InputState.Vertical, -1f);
+        ui.Host.RunFrames(3);
+        Assert.Equal("A", ui.Selected);
+        ui.Script.Release(KeyCode.K);
+        // S walks no more, so holding it leaves the stick in charge.
+        ui.Script.Press(KeyCode.S);
+        ui.Host.RunFrames(1);
+        Assert.Equal("C", ui.Selected);
+    }
+
+    [Fact]
     public void AHiddenSelectionComesBackToTheFirstControlOrTheTopmostOneOnScreen()
     {
         Button other = null!;

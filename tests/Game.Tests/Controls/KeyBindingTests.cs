@@ -1,6 +1,7 @@
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
+using Deepshaft.UI;
 
 namespace Deepshaft.Game.Tests.Controls;
 
@@ -68,6 +69,8 @@ public class KeyBindingTests
         Assert.Equal(1, game.Host.Prefs.GetInt("CustomKeyAttack"));
         Assert.Equal(101, game.Host.Prefs.GetInt("KeyAttack"));
         Assert.Equal(0, game.Host.Prefs.GetInt("CustomKeyLeft"));
+        game.Get<UIManager>("UI Manager").ShowPanelKeys();
+        game.Frames(1);
         Assert.Equal("E", label.Text);
         Assert.Equal(KeyCode.E, KeyManager.GetKey(game.Host.Prefs, StoredKeys.ActionAttack));
 
@@ -77,27 +80,64 @@ public class KeyBindingTests
         Assert.Equal(101, game.Host.Prefs.GetInt("KeyAttack"));
     }
 
+    /// <summary>Holds a key as a player does, about 150 ms, and lets the miner finish what it started.</summary>
+    private static void HoldKey(ControlsScene s, KeyCode key)
+    {
+        s.Script.Press(key);
+        s.Frames(9);
+        s.Script.Release(key);
+        s.Frames(40);
+    }
+
     [Fact]
-    public void ARebindingReachesThePlayerOnlyWhenTheSceneStartsAgain()
+    public void ABindingMadeInTheKeyWindowReplacesTheOldKeyAtOnceAndStillHoldsAfterARestart()
     {
         using var s = new ControlsScene();
-        s.Game.Get<KeyManager>("Key Manager").SetKey("Down", KeyCode.K);
-        Assert.Equal(KeyCode.S, s.Player.KEY_DOWN);
-        var hits = s.HitsLeft;
-        s.Script.Press(KeyCode.K);
-        s.Frames(5);
-        Assert.Equal(hits, s.HitsLeft);
-        s.Script.Release(KeyCode.K);
+        var ui = s.Game.Get<UIManager>("UI Manager");
+        ui.ShowPanelKeys();
         s.Frames(1);
+        Assert.True(s.Game.Get<Button>("Button Key Down").Press());
+        HoldKey(s, KeyCode.K);
+        ui.Back();
+        s.Frames(1);
+        Assert.Equal(KeyCode.K, s.Player.KEY_DOWN);
 
+        // S is a plain key now: holding it digs and moves nothing, while K digs down.
+        var hits = s.HitsLeft;
+        HoldKey(s, KeyCode.S);
+        Assert.Equal(hits, s.HitsLeft);
+        Assert.Equal((0, 0), s.Asked);
+        HoldKey(s, KeyCode.K);
+        Assert.Equal((4, 1), s.Asked);
+        Assert.Equal(hits - 1, s.HitsLeft);
+
+        // The stored binding is the one the next scene starts with.
         s.Game.Host.LoadSceneNow(Deepshaft.Scenes.GameScenes.MainMenu);
         s.Game.Frames(2);
         GameManager.Instance!.GameStarted = true;
         Assert.Equal(KeyCode.K, PlayerController.Instance!.KEY_DOWN);
         Assert.Equal(KeyCode.W, PlayerController.Instance.KEY_UP);
-        s.Script.Press(KeyCode.K);
         // The step gate counts from the player's creation.
         s.Frames(20);
+        HoldKey(s, KeyCode.S);
+        Assert.Equal(45, GameManager.Instance.HitsLeft);
+        HoldKey(s, KeyCode.K);
         Assert.Equal(44, GameManager.Instance.HitsLeft);
+    }
+
+    [Fact]
+    public void AnArrowKeyAndTheStickStillMoveWhenTheLetterIsRebound()
+    {
+        using var s = new ControlsScene();
+        s.Game.Get<KeyManager>("Key Manager").SetKey(StoredKeys.ActionRight, KeyCode.L);
+        HoldKey(s, KeyCode.D);
+        Assert.Equal((0, 0), s.Asked);
+        HoldKey(s, KeyCode.RightArrow);
+        Assert.Equal((5, 0), s.Asked);
+        s.Script.SetAxis(Engine.InputState.Horizontal, -1f);
+        s.Frames(20);
+        s.Script.SetAxis(Engine.InputState.Horizontal, 0f);
+        s.Frames(40);
+        Assert.Equal((4, 0), s.Asked);
     }
 }

@@ -111,6 +111,34 @@ public class PlayerInputTests
         Assert.Equal((4, 1), s.Asked);
     }
 
+    [Theory]
+    [InlineData(KeyCode.S)]
+    [InlineData(KeyCode.DownArrow)]
+    [InlineData(KeyCode.Space)]
+    public void ACreatureDirectlyBelowIsStruckByDownOrTheAttackKeyInsteadOfBlockingTheDig(KeyCode key)
+    {
+        using var s = new Combat.CombatScene();
+        var feet = s.Player.Transform.Position;
+        var column = WorldCoords.StandingColumn(feet.X);
+        s.SetCell(column, 1, (Block)LevelManager.DUG);
+        var mob = s.Spawn("Stone Golem", feet - Vector3.UnitY, m => m.Health = 10000f);
+        // Held in place and harmless: what the key does is under test.
+        mob.CancelInvoke();
+        mob.GetComponent<Rigidbody>()!.IsKinematic = true;
+        s.Frames(10);
+        var hits = s.Manager.HitsLeft;
+
+        s.Game.Script.Press(key);
+        s.Frames(9);
+        s.Game.Script.Release(key);
+        s.Frames(1);
+
+        Assert.True(mob.Health < 10000f, "the creature below was not struck");
+        Assert.True(s.Player.SwordObject!.ActiveSelf);
+        Assert.Equal(hits, s.Manager.HitsLeft);
+        Assert.Equal(0, WorldCoords.StandingRow(s.Player.Transform.Position.Y));
+    }
+
     [Fact]
     public void StepMovesTowardTheSideWallsAreRefused()
     {

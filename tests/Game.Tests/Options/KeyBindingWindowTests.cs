@@ -90,4 +90,48 @@ public sealed class KeyBindingWindowTests
         Assert.Equal(0, s.Prefs.GetInt("CustomKeyLeft"));
         Assert.Equal(0, s.Prefs.GetInt("CustomKeyUp"));
     }
+
+    private static void Bind(OptionsScene s, string action, KeyCode key)
+    {
+        s.Press("Button Key " + action);
+        s.Game.Script.Press(key);
+        s.Game.Frames(9);
+        s.Game.Script.Release(key);
+        s.Game.Frames(1);
+    }
+
+    private static string HelpText(OptionsScene s, int page) =>
+        s.Game.Scene.FindIncludingInactive("Help Page " + page)!.GetComponentsInChildren<Label>(includeInactive: true).First(l => l.Name == "Help Text").Text;
+
+    [Fact]
+    public void TheHintsAndTheHelpNameTheBoundKeysAndFollowARebindingAtOnce()
+    {
+        using var s = OptionsScene.Start();
+        var hint = s.Find<Label>("Label Controls Hint");
+        Assert.Equal("W A S D or arrows to dig and walk  -  Space to attack  -  Esc to pause", hint.Text);
+
+        s.Ui.ShowPanelKeys();
+        s.Game.Frames(1);
+        Bind(s, "Down", KeyCode.K);
+        Assert.EndsWith("(Esc cancels)", Prompt(s).GetComponent<Label>()!.Text);
+        s.Press("Button Key Attack");
+        Assert.EndsWith("(Esc cancels)", Prompt(s).GetComponent<Label>()!.Text);
+        s.Game.Script.Press(KeyCode.E);
+        s.Game.Frames(9);
+        s.Game.Script.Release(KeyCode.E);
+        s.Game.Frames(1);
+        Assert.Equal(["W", "K", "A", "D", "E"], StoredKeys.Actions.Select(a => KeyLabel(s, a)));
+        s.Ui.Back();
+        s.Game.Frames(2);
+        Assert.Equal("W A K D or arrows to dig and walk  -  E to attack  -  Esc to pause", hint.Text);
+
+        s.Ui.SetHelpPanel();
+        s.Ui.ChangeHelpPanel(1);
+        s.Game.Frames(1);
+        var controls = HelpText(s, 2);
+        Assert.StartsWith("W A K D or the arrow keys: walk, or dig", controls);
+        Assert.Contains("E, or a direction toward it: strike a creature beside or below you.", controls);
+        Assert.Contains("Esc: pause", controls);
+        Assert.DoesNotContain("{", controls);
+    }
 }

@@ -5,7 +5,9 @@ namespace Deepshaft.Controls;
 
 /// <summary>
 /// The key bound to each of the player's five actions: a built-in default, or the player's choice
-/// kept in the preferences. A rebinding waits in the GUI pass for the next key press.
+/// kept in the preferences. A rebinding waits in the GUI pass for the next key press and applies
+/// at once: the player's keys, the letter keys behind the movement axes and every key prompt on
+/// screen follow it.
 /// </summary>
 public sealed class KeyManager : Component
 {
@@ -21,7 +23,15 @@ public sealed class KeyManager : Component
     /// <summary>The prompt asking for a key; shown only while waiting.</summary>
     public SceneObject? labelPressKey;
 
-    protected override void OnCreate() => Instance = this;
+    /// <summary>The key names the screens show; they move on with every binding made here.</summary>
+    public KeyPrompts Prompts { get; private set; } = null!;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        Prompts = new KeyPrompts(Prefs);
+        ApplyToInput(Prefs, Input);
+    }
 
     protected override void OnDestroy()
     {
@@ -44,6 +54,17 @@ public sealed class KeyManager : Component
         _ => KeyCode.None,
     };
 
+    /// <summary>
+    /// The bound direction keys drive the movement axes in place of W, A, S and D (the arrow keys
+    /// and the sticks stay), so a default letter that was rebound stops moving the player and the
+    /// focus stops treating it as a walking key.
+    /// </summary>
+    public static void ApplyToInput(Prefs prefs, InputState input)
+    {
+        input.SetAxisKeys(InputState.Horizontal, GetKey(prefs, StoredKeys.ActionLeft), GetKey(prefs, StoredKeys.ActionRight));
+        input.SetAxisKeys(InputState.Vertical, GetKey(prefs, StoredKeys.ActionDown), GetKey(prefs, StoredKeys.ActionUp));
+    }
+
     /// <summary>Waits for the next key press to bind to the action (a second call replaces the action).</summary>
     public void RebindKey(string action)
     {
@@ -52,13 +73,14 @@ public sealed class KeyManager : Component
         labelPressKey?.SetActive(true);
     }
 
-    /// <summary>Stores a binding and shows the key's name on the action's label.</summary>
+    /// <summary>Stores a binding and applies it at once: to the player, the movement axes and the key prompts.</summary>
     public void SetKey(string action, KeyCode key)
     {
         Prefs.SetInt(StoredKeys.CustomKey(action), 1);
         Prefs.SetInt(StoredKeys.Key(action), (int)key);
-        var label = Scene.FindIncludingInactive("Label " + action)?.GetComponent<Label>();
-        if (label != null) label.Text = KeyNames.Of(key);
+        ApplyToInput(Prefs, Input);
+        if (PlayerController.Instance is { IsDestroyed: false } player && player.Scene == Scene) player.SetUpKeys();
+        Prompts.BindingsChanged();
         labelPressKey?.SetActive(false);
     }
 

@@ -193,15 +193,16 @@ public sealed partial class PlayerController
 
     /// <summary>
     /// The attack key, gamepad button 0 or a creature met by a step move: shows the sword and
-    /// strikes the nearest creature when it is within reach, at most every 500 ms. True when the
-    /// nearest creature in reach is already dead: that ends the frame's input instead.
+    /// strikes, at most every 500 ms, the creature the step ran into (beside, or below on a dig
+    /// down), else the nearest one, when it is within reach. True when that creature is already
+    /// dead: that ends the frame's input instead.
     /// </summary>
     private bool AttackByKey()
     {
         if (Now - lastAttack <= BlowGateMs) return false;
         SetWeapon(Weapon.Sword);
-        var closest = GetClosestMob();
-        if (closest == null || Vector3.Distance(closest.Transform.Position, Transform.Position) >= MeleeReach) return false;
+        var closest = blocker is { IsDestroyed: false } inTheWay && InReach(inTheWay) ? inTheWay : GetClosestMob();
+        if (closest == null || !InReach(closest)) return false;
         var mob = closest.GetComponent<Mob>();
         if (mob is { Dead: true }) return true;
         Invoke(nameof(PlaySwooshSound), 0.25f);
@@ -211,6 +212,8 @@ public sealed partial class PlayerController
         mob?.TakeDamage(GetDamage());
         return false;
     }
+
+    private bool InReach(SceneObject creature) => Vector3.Distance(creature.Transform.Position, Transform.Position) < MeleeReach;
 
     /// <summary>
     /// A creature tapped within reach: the player always turns to it and holds still a moment,

@@ -28,20 +28,24 @@ public sealed partial class PlayerController
     /// <summary>A creature nearer than this is struck when tapped; from farther the player walks to it.</summary>
     public const float MeleeReach = 1.25f;
 
-    /// <summary>The bound keys, read once on the first frame: a rebinding counts from the next scene start.</summary>
+    /// <summary>The bound keys, read on the first frame and again whenever a binding is made.</summary>
     public KeyCode KEY_UP, KEY_DOWN, KEY_LEFT, KEY_RIGHT, KEY_ATTACK;
 
     /// <summary>Real-time milliseconds of the last accepted move input.</summary>
     public long lastClick;
+
+    /// <summary>The creature the last step move ran into (beside, or directly below on a dig down); the attack by key strikes it first.</summary>
+    private SceneObject? blocker;
 
     private readonly List<RaycastHit> sideHits = new();
     private readonly List<RaycastHit> viewHits = new();
 
     // ---- Start-up ----
 
-    /// <summary>Reads the five bound keys.</summary>
+    /// <summary>Reads the five bound keys; the movement axes take the bound direction keys too.</summary>
     public void SetUpKeys()
     {
+        KeyManager.ApplyToInput(Prefs, Input);
         KEY_UP = KeyManager.GetKey(Prefs, StoredKeys.ActionUp);
         KEY_DOWN = KeyManager.GetKey(Prefs, StoredKeys.ActionDown);
         KEY_LEFT = KeyManager.GetKey(Prefs, StoredKeys.ActionLeft);
@@ -84,9 +88,14 @@ public sealed partial class PlayerController
         if (WindowOpen) h = v = 0f;
     }
 
-    /// <summary>One cell's step in the direction held, as a go-to-or-dig request; returns whether a creature stands beside in the horizontal direction.</summary>
+    /// <summary>
+    /// One cell's step in the direction held, as a go-to-or-dig request. Returns whether a creature
+    /// is in the way: beside in the horizontal direction, or directly below on a step down. Then
+    /// nothing is asked for, and the creature waits in <see cref="blocker"/> for the attack.
+    /// </summary>
     private bool StepMove(float h, float v, long sinceClick)
     {
+        blocker = null;
         if (h * h + v * v < 1e-10f || moving || BodySpeed >= RestSpeed || sinceClick <= StepGateMs) return false;
         lastClick = Time.RealtimeMilliseconds;
         var position = Transform.Position;
@@ -100,7 +109,8 @@ public sealed partial class PlayerController
             Face(180f);
             target = position with { Y = position.Y - 1f };
             // The newest ladder stays solid; it would hold the player over the shaft it is about to dig.
-            DestroyLaddersAlong(new Ray(position, -Vector3.UnitY), out _);
+            // A creature standing in the cell below blocks the dig: it is struck instead.
+            DestroyLaddersAlong(new Ray(position, -Vector3.UnitY), out blocker);
         }
         else if (v > 0)
         {
@@ -108,28 +118,35 @@ public sealed partial class PlayerController
             target = position with { Y = position.Y + 1f };
         }
 
-        var mobBeside = false;
-        if (h != 0) DestroyLaddersAlong(new Ray(position, new Vector3(MathF.Sign(h), 0f, 0f)), out mobBeside);
+        if (h != 0)
+        {
+            DestroyLaddersAlong(new Ray(position, new Vector3(MathF.Sign(h), 0f, 0f)), out var beside);
+            blocker ??= beside;
+        }
 
-        if (target.X >= 0 && target != Vector3.Zero && target.X < Level.LEVEL_SIZE && !mobBeside)
+        if (target.X >= 0 && target != Vector3.Zero && target.X < Level.LEVEL_SIZE && blocker == null)
         {
             clickPoint = target;
             var (column, row) = WorldCoords.TargetCell(target);
             SpawnNextBelow();
             MoveToBlock(column, row);
         }
-        return mobBeside;
+        return blocker != null;
     }
 
-    // Every hit of a one-unit ray: ladders are destroyed, and a creature is reported.
-    private void DestroyLaddersAlong(Ray ray, out bool mob)
+    // Every hit of a one-unit ray: ladders are destroyed, and the nearest creature met is reported.
+    private void DestroyLaddersAlong(Ray ray, out SceneObject? mob)
     {
-        mob = false;
+        mob = null;
+        var nearest = float.MaxValue;
         Scene.Physics.RaycastAll(ray, sideHits, 1f);
         for (var i = 0; i < sideHits.Count; i++)
         {
             var hit = sideHits[i].Transform.SceneObject;
-            if (hit.CompareTag("Mob")) mob = true;
+            if (hit.CompareTag("Mob"))
+            {
+                if (sideHits[i].Distance < nearest) (mob, nearest) = (hit, sideHits[i].Distance);
+            }
             else if (hit.CompareTag("Ladder")) Destroy(hit);
         }
         sideHits.Clear();

@@ -62,7 +62,8 @@ public sealed class AutoplayBot : Component
         var ui = UIManager.Instance;
         var game = GameManager.Instance;
         var player = PlayerController.Instance;
-        if (ui == null || game == null || player == null) return;
+        // Until this run's game scene is up (the splash), the last ones seen may belong to another host.
+        if (!OfThisRun(ui) || !OfThisRun(game) || !OfThisRun(player)) return;
 
         if (player.Dead)
         {
@@ -83,6 +84,9 @@ public sealed class AutoplayBot : Component
         }
         Dig(hands, player, game);
     }
+
+    private bool OfThisRun([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? c) =>
+        c is { IsDestroyed: false, SceneObject.Scene: { } scene } && scene.Host == Host;
 
     private static bool IsShown(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
 

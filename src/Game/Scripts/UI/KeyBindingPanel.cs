@@ -18,7 +18,8 @@ public sealed class KeyBindingPanel : Component
     /// <summary>The prompt's text, filled with the action waited for.</summary>
     public Label? prompt;
 
-    public string promptFormat = "Press the new key for {0}   (Esc cancels)";
+    /// <summary>{0} is the action waited for, {1} the key that cancels.</summary>
+    public string promptFormat = "Press the new key for {0}   ({1} cancels)";
 
     // The key manager is made after the screens, so the prompt is handed to it once it exists.
     protected override void OnFirstFrame() => HandPrompt();
@@ -34,7 +35,7 @@ public sealed class KeyBindingPanel : Component
         var keys = KeyManager.Instance;
         if (keys == null) return;
         HandPrompt();
-        if (prompt != null) prompt.Text = string.Format(CultureInfo.InvariantCulture, promptFormat, action);
+        if (prompt != null) prompt.Text = string.Format(CultureInfo.InvariantCulture, promptFormat, action, keys.Prompts.Pause);
         keys.RebindKey(action);
         foreach (var b in actionButtons) b.Interactable = false;
     }
