@@ -40,7 +40,9 @@ public sealed class RaylibBackend : IBackend
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        // The X window class is taken from the first title, so the window opens with the stable
+        // application name a desktop entry can match, then shows its full title.
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.ApplicationName);
         if (!RL.IsWindowReady())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -50,6 +52,7 @@ public sealed class RaylibBackend : IBackend
                 : "the window system refused a window with OpenGL 3.3");
         }
         windowInUse = true;
+        if (options.Title != options.ApplicationName) RL.SetWindowTitle(options.Title);
 
         // Escape belongs to the game (pause, back); the close button still ends the loop.
         RL.SetExitKey(KeyboardKey.Null);

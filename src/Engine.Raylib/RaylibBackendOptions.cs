@@ -18,6 +18,9 @@ public sealed class RaylibBackendOptions
 
     public string Title { get; init; } = "Deepshaft";
 
+    /// <summary>The window's class on X11 (what a desktop entry's StartupWMClass names): kept the same across versions.</summary>
+    public string ApplicationName { get; init; } = "Deepshaft";
+
     /// <summary>The window's icon at one or more sizes (pixels from the top row down); none keeps the window system's own.</summary>
     public IReadOnlyList<Texture> Icons { get; init; } = [];
 

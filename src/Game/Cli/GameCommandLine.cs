@@ -19,6 +19,7 @@ public static class GameCommandLine
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen." };
         var exportAudio = new Option<string?>("--export-audio") { Description = "Write every generated sound and tune as WAV files into this folder, then exit." };
+        var exportIcons = new Option<string?>("--export-icons") { Description = "Write the game's icon as PNG files at the usual sizes, an .ico and an .icns into this folder, then exit." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the splash (for development and tests).", Hidden = true };
 
         frames.Validators.Add(r => { if (r.GetValue(frames) is < 1) r.AddError("--frames must be at least 1."); });
@@ -27,7 +28,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("Deepshaft: dig straight down through an endless underground column.")
         {
-            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, exportAudio, scene,
+            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, exportAudio, exportIcons, scene,
         };
         root.SetAction(parse =>
         {
@@ -47,6 +48,7 @@ public static class GameCommandLine
                 Fullscreen = parse.GetValue(fullscreen),
                 Scene = parse.GetValue(scene),
                 ExportAudio = parse.GetValue(exportAudio),
+                ExportIcons = parse.GetValue(exportIcons),
             });
         });
         return root;

@@ -11,6 +11,7 @@ public static class GameRunner
     public static int Run(LaunchOptions options)
     {
         if (options.ExportAudio != null) return ExportAudio(options.ExportAudio);
+        if (options.ExportIcons != null) return ExportIcons(options.ExportIcons);
         IBackend backend;
         if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
         else
@@ -33,6 +34,7 @@ public static class GameRunner
             DataDirectory = options.DataDirectory ?? DataFolders.DefaultDataDirectory(),
             Clock = options.Headless || options.FixedStep ? new FixedStepClock() : new StopwatchClock(),
         });
+        host.Log.Info(GameVersion.LogLine);
         GameScenes.Register(host, options);
         if (options.Scene != null && !host.SceneNames.Contains(options.Scene))
         {
@@ -73,5 +75,21 @@ public static class GameRunner
         var written = Content.Audio.SoundAssets.Export(assets, directory);
         Console.WriteLine($"Wrote {written.Count} sounds to {directory}.");
         return 0;
+    }
+
+    /// <summary>The icon files the packaging scripts put into each platform's build.</summary>
+    private static int ExportIcons(string directory)
+    {
+        try
+        {
+            var written = Content.Art.IconExport.Export(directory);
+            Console.WriteLine($"Wrote {written.Count} icon files to {directory}.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"deepshaft: cannot write the icons to {directory}: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -16,4 +16,5 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public string? Scene { get; init; }
     public string? ExportAudio { get; init; }
+    public string? ExportIcons { get; init; }
 }

@@ -19,7 +19,7 @@ public static class WindowBackend
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
                 FixedStep = options.FixedStep,
-                Title = "Deepshaft",
+                Title = GameVersion.WindowTitle,
                 Icons = IconPainter.PaintAll(),
             });
         }
