@@ -67,13 +67,13 @@ public class StationVisitTests
         }
 
         /// <summary>Holds a key (or leans the stick) until the player reaches the column, then lets go.</summary>
-        public void HoldUntil(int column, KeyCode key = KeyCode.None, float stick = 0f)
+        public void HoldUntil(int column, KeyCode key = KeyCode.None, string axis = InputState.Horizontal, float lean = 0f)
         {
             if (key != KeyCode.None) S.Script.Press(key);
-            else S.Script.SetAxis(InputState.Horizontal, stick);
+            else S.Script.SetAxis(axis, lean, analog: axis == InputState.Horizontal);
             for (var i = 0; i < 600 && Column != column; i++) Frames(1);
             if (key != KeyCode.None) S.Script.Release(key);
-            else S.Script.SetAxis(InputState.Horizontal, 0f);
+            else S.Script.SetAxis(axis, 0f);
             Frames(1);
             Settle();
             Assert.Equal(column, Column);
@@ -101,13 +101,15 @@ public class StationVisitTests
     [InlineData("stick 1", 6, "market")]
     [InlineData("stick -0.7", 2, "hats")]
     [InlineData("stick -1", 3, "smelting")]
+    [InlineData("dpad 1", 5, "crafting")]
+    [InlineData("dpad -1", 2, "hats")]
     public void AWalkThatStopsInAStationsCellOpensItsWindowAndOneThatGoesOnPastDoesNot(string how, int column, string window)
     {
         using var v = new Visit();
         var (verb, arg) = (how.Split(' ')[0], how.Split(' ')[1]);
         if (verb == "tap") v.Press(Enum.Parse<KeyCode>(arg));
         else if (verb == "hold") v.HoldUntil(column, Enum.Parse<KeyCode>(arg));
-        else v.HoldUntil(column, stick: float.Parse(arg, System.Globalization.CultureInfo.InvariantCulture));
+        else v.HoldUntil(column, axis: verb == "dpad" ? InputState.DPadX : InputState.Horizontal, lean: float.Parse(arg, System.Globalization.CultureInfo.InvariantCulture));
 
         Assert.Equal(window, v.Shown);
         Assert.True(v.Follow.Zoom);
