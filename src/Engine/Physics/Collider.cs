@@ -94,6 +94,15 @@ public abstract class Collider : Component
     /// <summary>The box around the shape in the object's own space.</summary>
     internal abstract Bounds LocalBounds();
 
+    /// <summary>This collider alone along the ray, whatever else is in the way: its nearest hit within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (!IsActiveAndEnabled || !(maxDistance >= 0) || !RaycastShape(ray, maxDistance, out var distance, out var normal)) return false;
+        hit = new RaycastHit(this, ray.GetPoint(distance), normal, distance, AttachedRigidbody);
+        return true;
+    }
+
     /// <summary>The nearest entry of the ray into the shape within the distance; a ray that starts inside a solid shape misses it.</summary>
     internal abstract bool RaycastShape(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
 

@@ -32,6 +32,9 @@ public sealed class Gui
         if (!used.Contains(key)) used.Add(key);
     }
 
+    /// <summary>Whether this frame's press of a key was already handled by a control (see <see cref="Use"/>).</summary>
+    public bool WasUsed(KeyCode key) => used.Contains(key);
+
     /// <summary>Starts the GUI pass of a frame: forgets the last frame's fills and takes this frame's key events.</summary>
     internal void Clear()
     {

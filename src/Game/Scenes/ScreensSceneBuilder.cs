@@ -140,10 +140,15 @@ public static class ScreensSceneBuilder
             "Chests hold a handful of something valuable. Red health blocks heal you at once. " +
             "Explosive blocks blow up the rock around them - and hurt you too."),
         ("The surface",
-            "Between descents, walk along the surface to the stations:\n\n" +
-            "Market: sell what you dug, or buy it back.   Furnace: smelt coal and iron into steel.\n" +
+            "Before you dig down, visit the stations beside the DIG sign:\n" +
+            "Market: sell what you dug, or buy it back.\n" +
+            "Furnace: smelt coal and iron into steel.\n" +
             "Anvil: spend steel and gold on a pickaxe with more hits or a sharper sword.\n" +
-            "Wardrobe: hats and skins for the well-dressed miner."),
+            "Wardrobe: hats and skins for the well-dressed miner.\n\n" +
+            "Keys: A and D or the arrows walk; stop at a station to open it.\n" +
+            "Gamepad: the stick or the D-pad walks the same way.\n" +
+            "Standing at a station: Up, Enter or A opens it again.\n" +
+            "Mouse: click a station to walk there and open it."),
     ];
 
     private static SceneObject GameOverOverlay(Transform canvas, UIManager ui, out SceneObject first)

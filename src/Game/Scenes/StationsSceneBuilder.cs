@@ -2,6 +2,7 @@ using System.Numerics;
 using Deepshaft.Content.Art;
 using Deepshaft.Content.Models;
 using Deepshaft.Engine;
+using Deepshaft.UI;
 
 namespace Deepshaft.Scenes;
 
@@ -10,6 +11,8 @@ namespace Deepshaft.Scenes;
 /// in its own column: the wardrobe ("Skins", column 2), the furnace ("Smelting", 3), the start
 /// sign ("Start Zone", 4), the anvil ("Crafting", 5) and the market stall ("Shop", 6). Each is
 /// tagged and carries a trigger box around its model, so taps find it and the player walks through.
+/// Each but the start sign opens its window when the player comes to rest in its cell, and each
+/// carries its name on a plate that lights while the player stands there or the pointer is over it.
 /// </summary>
 public static class StationsSceneBuilder
 {
@@ -29,11 +32,67 @@ public static class StationsSceneBuilder
     public static void Build(Scene scene)
     {
         var kit = new Kit();
-        Wardrobe(Station(scene, "Station Skins", "Skins", 2, new Vector3(0.78f, 1.25f, 0.5f)), kit);
-        Furnace(Station(scene, "Station Smelting", "Smelting", 3, new Vector3(0.86f, 1.5f, 0.7f)), kit);
+        var wardrobe = Station(scene, "Station Skins", "Skins", 2, new Vector3(0.78f, 1.25f, 0.5f));
+        Wardrobe(wardrobe, kit);
+        Plate(wardrobe, kit, "WARDROBE", new(0f, Ground + 1.01f, -0.26f), 0.96f);
+        Opens(wardrobe, Panel.HATS);
+
+        var furnace = Station(scene, "Station Smelting", "Smelting", 3, new Vector3(0.86f, 1.5f, 0.7f));
+        Furnace(furnace, kit);
+        // Standing on the ledge, in front of the chimney.
+        Plate(furnace, kit, "FURNACE", new(-0.04f, Ground + 0.95f, -0.14f), 0.84f);
+        Opens(furnace, Panel.SMELTING);
+
         StartSign(Station(scene, "Station Start Zone", "Start Zone", 4, new Vector3(0.9f, 1.3f, 0.3f)), kit);
-        Anvil(Station(scene, "Station Crafting", "Crafting", 5, new Vector3(0.9f, 0.75f, 0.5f)), kit);
-        Stall(Station(scene, "Station Shop", "Shop", 6, new Vector3(0.96f, 1.45f, 0.8f)), kit);
+
+        var anvil = Station(scene, "Station Crafting", "Crafting", 5, new Vector3(0.9f, 0.75f, 0.5f));
+        Anvil(anvil, kit);
+        // On a post behind the anvil, above the miner's head when he stands at it.
+        kit.Box(anvil, "Plate Post", new(-0.3f, Ground + 0.5f, 0.24f), new(0.06f, 1f, 0.06f), kit.DarkWood);
+        Plate(anvil, kit, "ANVIL", new(-0.06f, Ground + 1.0f, 0.2f), 0.66f);
+        Opens(anvil, Panel.CRAFTING);
+
+        var stall = Station(scene, "Station Shop", "Shop", 6, new Vector3(0.96f, 1.45f, 0.8f));
+        Stall(stall, kit);
+        // Hung under the front edge of the awning, between the posts.
+        Plate(stall, kit, "MARKET", new(0f, Ground + 1.14f, -0.4f), 0.8f);
+        Opens(stall, Panel.MARKET_SELL);
+    }
+
+    /// <summary>The height of one line of a name plate's lettering: the pixel font at about its own size at the usual distance.</summary>
+    public const float PlateLetterSize = 0.18f;
+
+    private static readonly Color PlateInk = new(0.25f, 0.13f, 0.05f);
+    private static readonly Color PlateWood = new(0.8f, 0.62f, 0.38f);
+
+    private static void Opens(SceneObject station, Panel panel) => station.AddComponent<PanelOpener>().panelToOpen = panel;
+
+    // A board with the station's name on its front, lit by the station's highlight. The board has
+    // a material of its own, so lighting one plate leaves the others as they are.
+    private static void Plate(SceneObject station, Kit k, string name, Vector3 centre, float width)
+    {
+        var board = k.Box(station, "Name Plate", centre, new(width, 0.22f, 0.03f), new Material(Shader.Lit, name: "Name Plate " + name) { Color = PlateWood });
+        var text = station.AddChild("Name Plate Text");
+        text.Transform.LocalPosition = centre + new Vector3(0f, 0.005f, -0.02f);
+        Highlight(station, board.GetComponent<MeshRenderer>()!, Lettering(text, name, PlateLetterSize));
+    }
+
+    private static TextMesh Lettering(SceneObject holder, string text, float size)
+    {
+        var label = holder.AddComponent<TextMesh>();
+        label.Text = text;
+        label.CharacterSize = size;
+        label.FontSize = 40;
+        label.Color = PlateInk;
+        label.Anchor = TextMeshAnchor.MiddleCenter;
+        return label;
+    }
+
+    private static void Highlight(SceneObject station, MeshRenderer board, TextMesh lettering)
+    {
+        var highlight = station.AddComponent<StationHighlight>();
+        highlight.Board = board;
+        highlight.Lettering = lettering;
     }
 
     // The object at the cell's middle, its trigger box standing on the grass.
@@ -82,17 +141,14 @@ public static class StationsSceneBuilder
     private static void StartSign(SceneObject s, Kit k)
     {
         k.Box(s, "Post", new(0f, Ground + 0.45f, 0.04f), new(0.09f, 0.9f, 0.09f), k.DarkWood);
-        k.Box(s, "Board", new(0f, Ground + 0.92f, 0f), new(0.86f, 0.4f, 0.05f), k.LightWood);
+        // The board's wood is its own, so the sign lights alone.
+        var board = k.Box(s, "Board", new(0f, Ground + 0.92f, 0f), new(0.86f, 0.4f, 0.05f), new Material(Shader.Lit, name: "Start Sign Board") { Color = k.LightWood.Color });
         k.Box(s, "Board Frame", new(0f, Ground + 0.92f, 0.012f), new(0.9f, 0.44f, 0.04f), k.DarkWood);
         var text = s.AddChild("Sign Text");
         text.Transform.LocalPosition = new Vector3(0f, Ground + 0.94f, -0.03f);
-        var label = text.AddComponent<TextMesh>();
         // Short and large: the sign is read from across the field, a dozen pixels tall.
-        label.Text = "DIG";
-        label.CharacterSize = 0.3f;
-        label.FontSize = 40;
-        label.Color = new Color(0.25f, 0.13f, 0.05f);
-        label.Anchor = TextMeshAnchor.MiddleCenter;
+        var label = Lettering(text, "DIG", 0.3f);
+        Highlight(s, board.GetComponent<MeshRenderer>()!, label);
         // An arrow down into the shaft, on the front of the post.
         k.Box(s, "Arrow Shaft", new(0f, Ground + 0.52f, -0.03f), new(0.06f, 0.22f, 0.02f), k.Red);
         k.Box(s, "Arrow Head", new(0f, Ground + 0.39f, -0.03f), new(0.16f, 0.06f, 0.02f), k.Red);

@@ -83,6 +83,18 @@ public class RaycastTests
         Assert.Equal("Wall Trigger", Names(scene.Physics.RaycastAll(AlongX)));
     }
 
+    [Fact]
+    public void OneColliderCastAloneSeesItselfBehindOthersWithinTheDistance()
+    {
+        using var host = Row(out var scene);
+        var wall = scene.Find("Wall")!.GetComponent<Collider>()!;
+        Assert.True(wall.Raycast(AlongX, out var hit, 20f));
+        Assert.Equal((wall, 9f), (hit.Collider, MathF.Round(hit.Distance, 4)));
+        Assert.False(wall.Raycast(AlongX, out _, 8f));
+        wall.Enabled = false;
+        Assert.False(wall.Raycast(AlongX, out _, 20f));
+    }
+
     [Theory]
     [InlineData(3f, "Capsule", 2.5f)]
     [InlineData(6f, "Wall", 3f)]

@@ -106,6 +106,7 @@ public sealed partial class PlayerController
         Invoke(nameof(SetMovingOff), 0.15f);
         lastPos = Transform.Position;
         lastMoveFinished = Time.RealtimeMilliseconds;
+        NoteWalkEnd();
         if (mined && !Dead)
         {
             PlayMineAnimation();
