@@ -134,6 +134,8 @@ public class KeyBindingTests
         Assert.Equal((0, 0), s.Asked);
         HoldKey(s, KeyCode.RightArrow);
         Assert.Equal((5, 0), s.Asked);
+        // The step ended at the anvil, whose window opened; closed, the miner can walk on.
+        s.Game.Get<Deepshaft.UI.UIManager>("UI Manager").Back();
         s.Script.SetAxis(Engine.InputState.Horizontal, -1f);
         s.Frames(20);
         s.Script.SetAxis(Engine.InputState.Horizontal, 0f);

@@ -59,7 +59,7 @@ public class TourTests
     private static bool Shows(SceneObject? panel) => panel is { ActiveInHierarchy: true };
 
     [Fact]
-    public void AKeyboardPlayerReachesAndLeavesTheOptionsTheKeysAndThePause()
+    public void AKeyboardPlayerReachesAndLeavesEveryStationTheOptionsTheKeysAndThePause()
     {
         using var game = GameScene.Start();
         game.Frames(2);
@@ -83,6 +83,8 @@ public class TourTests
 
         keys.Key(KeyCode.Return);
         Assert.True(GameManager.Instance.GameStarted);
+        VisitEveryStation(game, ui, step => keys.Key(step < 0 ? KeyCode.A : KeyCode.D), () => keys.Key(KeyCode.W), () => keys.Key(KeyCode.Escape));
+
         keys.Key(KeyCode.Escape);
         Assert.True(GameManager.Instance.Paused);
         keys.Key(KeyCode.Return);
@@ -101,7 +103,7 @@ public class TourTests
     }
 
     [Fact]
-    public void AGamepadPlayerReachesAndLeavesTheOptionsTheKeysAndThePause()
+    public void AGamepadPlayerReachesAndLeavesEveryStationTheOptionsTheKeysAndThePause()
     {
         using var game = GameScene.Start();
         game.Frames(2);
@@ -124,6 +126,8 @@ public class TourTests
 
         pad.Key(KeyCode.JoystickButton0);
         Assert.True(GameManager.Instance.GameStarted);
+        VisitEveryStation(game, ui, step => pad.Axis(InputState.Horizontal, step), () => pad.Key(KeyCode.JoystickButton0), () => pad.Key(KeyCode.JoystickButton7));
+
         pad.Key(KeyCode.JoystickButton7);
         Assert.True(GameManager.Instance.Paused);
         pad.Key(KeyCode.JoystickButton7);
@@ -131,6 +135,38 @@ public class TourTests
         pad.Key(KeyCode.JoystickButton7);
         pad.Key(KeyCode.JoystickButton0);
         Assert.False(GameManager.Instance.Paused);
+    }
+
+    /// <summary>
+    /// From the DIG sign: one step left to the furnace, one more to the wardrobe, then right past
+    /// the sign to the anvil and the stall. Each window opens on arrival, is closed, opened again
+    /// where the player stands, and closed; stepping on leaves it.
+    /// </summary>
+    private static void VisitEveryStation(GameScene game, UIManager ui, Action<int> step, Action reopen, Action close)
+    {
+        var route = new (int Step, Func<SceneObject?> Window)[]
+        {
+            (-1, () => ui.panelSmelting), (-1, () => ui.panelHats), (1, () => ui.panelSmelting), (1, () => null),
+            (1, () => ui.panelCrafting), (1, () => ui.panelMarketSell),
+        };
+        foreach (var (direction, window) in route)
+        {
+            step(direction);
+            game.Seconds(0.6);
+            var expected = window();
+            if (expected == null) { Assert.False(ui.WindowOpen); continue; }
+            Assert.True(Shows(expected), $"{expected.Name} should open where the walk ended");
+            close();
+            Assert.False(ui.WindowOpen);
+            reopen();
+            Assert.True(Shows(expected), $"{expected.Name} should open again from where the player stands");
+            close();
+        }
+        step(-1);
+        game.Seconds(0.6);
+        Assert.True(Shows(ui.panelCrafting));
+        close();
+        Assert.True(Shows(ui.panelGameHUD));
     }
 
     [Fact]
