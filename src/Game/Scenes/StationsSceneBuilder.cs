@@ -34,7 +34,7 @@ public static class StationsSceneBuilder
         var kit = new Kit();
         var wardrobe = Station(scene, "Station Skins", "Skins", 2, new Vector3(0.78f, 1.25f, 0.5f));
         Wardrobe(wardrobe, kit);
-        Plate(wardrobe, kit, "WARDROBE", new(0f, Ground + 1.01f, -0.26f), 0.96f);
+        Plate(wardrobe, kit, "WARDROBE", new(0f, Ground + 1.01f, -0.26f), 1.08f);
         Opens(wardrobe, Panel.HATS);
 
         var furnace = Station(scene, "Station Smelting", "Smelting", 3, new Vector3(0.86f, 1.5f, 0.7f));
