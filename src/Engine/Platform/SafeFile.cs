@@ -19,7 +19,7 @@ public static class SafeFile
         {
             var kind = FileKinds.Of(path);
             if (kind == FileKind.Missing) return new FileRead(false, [], null);
-            if (kind != FileKind.Regular) return Damaged(FileKinds.Describe(kind));
+            if (kind != FileKind.Regular) return Damaged("it " + FileKinds.Describe(kind));
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
             if (stream.CanSeek && stream.Length > maxBytes) return Damaged($"it is larger than {maxBytes} bytes");
             // The length can grow under us (or lie): read in chunks, at most one past the cap.
@@ -33,7 +33,7 @@ public static class SafeFile
             }
             return new FileRead(true, bytes.ToArray(), null);
         }
-        catch (UnauthorizedAccessException) { return Damaged("permission to read it was denied"); }
+        catch (UnauthorizedAccessException) { return Damaged("permission denied"); }
         catch (IOException e) { return Damaged(e.Message); }
         catch (NotSupportedException e) { return Damaged(e.Message); }
     }
