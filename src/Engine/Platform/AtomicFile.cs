@@ -17,15 +17,15 @@ public static partial class AtomicFile
     /// Test seam: called with the target path at each <see cref="Step"/>; an exception thrown here
     /// acts as a failure (or, if the test discards everything after it, a kill) at that moment.
     /// </summary>
-    internal static Action<string, Step>? Fault;
+    public static Action<string, Step>? Fault;
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        Fault?.Invoke(path, Step.BeforeWrite);
         var target = WriteTarget(path);
         var dir = Path.GetDirectoryName(target)!;
         Directory.CreateDirectory(dir);
         var temp = TemporaryPath(target, Environment.ProcessId);
-        Fault?.Invoke(path, Step.BeforeWrite);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -82,8 +82,9 @@ public static partial class AtomicFile
     public static string KeepAside(string path, byte[]? bytesRead, DateTime utcNow)
     {
         var aside = AsidePath(path, utcNow);
-        if (bytesRead == null) File.Move(path, aside);
-        else WriteAllBytes(aside, bytesRead);
+        if (bytesRead != null) WriteAllBytes(aside, bytesRead);
+        else if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
         return aside;
     }
 

@@ -114,8 +114,8 @@ public sealed class Inventory
     /// <summary>The kind's amount, 0 when it has no entry.</summary>
     public float GetNumItemsOfType(Block item) => bag.TryGetValue(item, out var amount) ? amount : 0f;
 
-    // An infinite amount would be written as a word the next load refuses, so the bag stops at the largest float.
-    private static float Finite(float amount) => Math.Clamp(amount, -float.MaxValue, float.MaxValue);
+    // The bag stops at the largest amount its file keeps (see StoredKeyRules), far from any overflow.
+    private static float Finite(float amount) => Math.Clamp(amount, -StoredKeyRules.MaxAmount, StoredKeyRules.MaxAmount);
 
     // ---- The file ----
 
@@ -260,7 +260,6 @@ public sealed class Inventory
         {
             what = e is BagFileException bad ? $"is damaged at line {bad.LineNumber} ({bad.Reason})"
                 : $"could not be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)})";
-            bytes = null;
         }
         var path = FilePath!;
         var (kept, keptName) = KeepAside(path, bytes, utcNow);
