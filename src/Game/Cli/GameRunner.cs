@@ -20,11 +20,6 @@ public static class GameRunner
         // One game per data folder, taken before anything is read, so a second copy touches nothing.
         using var folderLock = DataFolderLock.Take(dataDirectory);
         if (folderLock.InUse) return RefuseFolderInUse(options, dataDirectory);
-        if (!folderLock.Held && options.DataDirectory != null)
-        {
-            Console.Error.WriteLine($"deepshaft: --data-dir wants a folder the game can keep its files in, but '{options.DataDirectory}' cannot be used: {folderLock.Problem}");
-            return GameCommandLine.UsageError;
-        }
 
         IBackend backend;
         if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
@@ -66,7 +61,7 @@ public static class GameRunner
         };
 
         // A polite stop (logout, Ctrl+C, a closed terminal) ends the loop like the close button.
-        using var stops = new PoliteStop(host.Quit);
+        var stops = new PoliteStop(host.Quit);
         host.LoadSceneNow(options.Scene ?? host.SceneNames[0]);
 
         var watch = Stopwatch.StartNew();
@@ -84,6 +79,8 @@ public static class GameRunner
         if (stops.Received is { } signal) host.Log.Info($"Stopping on {signal}: saving and closing.");
         host.Shutdown();
         if (options.Frames != null || stops.Received != null) Console.WriteLine(RunSummary.Format(host, frames, watch.Elapsed.TotalSeconds));
+        // After a signal the handlers stay until the process ends, so a repeated one cannot cut the way out short.
+        if (stops.Received == null) stops.Dispose();
         if (!outputsWritten)
         {
             Console.Error.WriteLine($"deepshaft: the screenshot {options.Screenshot} could not be written (see the log).");
