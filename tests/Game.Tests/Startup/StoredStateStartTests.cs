@@ -130,4 +130,15 @@ public sealed class StoredStateStartTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void TheReadmeTableNamesEveryKeyThatHasARule()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
+        var section = readme[readme.IndexOf("## Stored keys and their rules", StringComparison.Ordinal)..];
+        foreach (var rule in StoredKeyRules.Table) Assert.Contains($"`{rule.Key}`", section);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.UI;
@@ -87,7 +86,4 @@ public sealed class StoredKeyRules : IStoredValueRules
         rule = r.Reads;
         return !value.Equals(stored);
     }
-
-    /// <summary>The rules as the README's table rows, so the two can be compared.</summary>
-    internal static IEnumerable<string> Rows() => Table.Select(r => string.Format(CultureInfo.InvariantCulture, "| `{0}` | {1} |", r.Key, r.Reads));
 }
