@@ -19,6 +19,9 @@ public sealed class SaveHealth
     /// <summary>What the start found and the player should hear about once, in the order found.</summary>
     public IReadOnlyList<string> StartNotices => startNotices;
 
+    /// <summary>Set once the start notices were shown, so a scene reload does not show them again.</summary>
+    public bool StartNoticesShown { get; set; }
+
     public void NoteAtStart(string text) => startNotices.Add(text);
 
     public void Failed(string file, string reason)

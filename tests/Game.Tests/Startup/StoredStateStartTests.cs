@@ -90,6 +90,10 @@ public sealed class StoredStateStartTests
                 Assert.Contains("preferences.json.corrupt-", notice.Shown);
                 game.Seconds(SaveNotice.ShowSeconds + 1);
                 Assert.Null(notice.Shown);
+                // Once per start: a retry's reload of the scene does not show it again.
+                game.Host.LoadSceneNow(GameScenes.MainMenu);
+                game.Frames(3);
+                Assert.Null(game.Get<SaveNotice>("Save Notice").Shown);
             }
             var log = File.ReadAllText(Path.Combine(folder, "Game Logs", "game_log.txt"));
             Assert.StartsWith($"The preferences file {Path.Combine(folder, "preferences.json")} could not be read", log);

@@ -28,8 +28,9 @@ public sealed class SaveNotice : Component
         var saves = Host.Saves;
         seenVersion = saves.Version;
         if (saves.FailingReason is { } reason) Show(Failing(reason), double.PositiveInfinity);
-        else if (saves.StartNotices.Count > 0) Show(string.Join("  ", saves.StartNotices), Time.RealtimeSeconds + ShowSeconds);
+        else if (saves.StartNotices.Count > 0 && !saves.StartNoticesShown) Show(string.Join("  ", saves.StartNotices), Time.RealtimeSeconds + ShowSeconds);
         else box?.SetActive(false);
+        saves.StartNoticesShown = true;
     }
 
     protected override void OnFrame()
