@@ -31,21 +31,21 @@ internal static class PrefsFileReader
                 var isInt = section.NameEquals("int");
                 if (!isInt && !section.NameEquals("float") || section.Value.ValueKind != JsonValueKind.Object)
                 {
-                    dropped.Add($"'{Printable(section.Name)}' (not a section the game keeps)");
+                    dropped.Add($"'{LogText.Printable(section.Name)}' (not a section the game keeps)");
                     continue;
                 }
                 foreach (var p in section.Value.EnumerateObject())
                 {
                     if (isInt && ReadInt(p.Value) is { } i) ints[p.Name] = i;
                     else if (!isInt && ReadFloat(p.Value) is { } f) floats[p.Name] = f;
-                    else dropped.Add($"'{Printable(p.Name)}' ({Printable(p.Value.GetRawText())} is not {(isInt ? "a whole number" : "a number")})");
+                    else dropped.Add($"'{LogText.Printable(p.Name)}' ({LogText.Printable(p.Value.GetRawText())} is not {(isInt ? "a whole number" : "a number")})");
                 }
             }
             return new Result(ints, floats, dropped, null);
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException or ArgumentException)
         {
-            return new Result(new(StringComparer.Ordinal), new(StringComparer.Ordinal), dropped, Printable(e.Message));
+            return new Result(new(StringComparer.Ordinal), new(StringComparer.Ordinal), dropped, LogText.Printable(e.Message));
         }
     }
 
@@ -68,15 +68,5 @@ internal static class PrefsFileReader
         if (v.ValueKind == JsonValueKind.Number) return v.TryGetDouble(out var d) && Math.Abs(d) <= float.MaxValue ? (float)d : null;
         if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
         return null;
-    }
-
-    // A damaged file may hold anything; a log line stays one short, readable line.
-    internal static string Printable(string text)
-    {
-        const int max = 40;
-        var sb = new StringBuilder(Math.Min(text.Length, max) + 3);
-        foreach (var c in text.Length > max ? text[..max] : text) sb.Append(char.IsControl(c) || c == '\uFFFD' ? '?' : c);
-        if (text.Length > max) sb.Append("...");
-        return sb.ToString();
     }
 }

@@ -306,30 +306,20 @@ public sealed class Inventory
     private void ReadEntry(string line, string path, int number)
     {
         var comma = line.IndexOf(',');
-        if (comma < 0) throw new BagFileException(path, number, $"no ',' in \"{Printable(line)}\"");
+        if (comma < 0) throw new BagFileException(path, number, $"no ',' in \"{LogText.Printable(line)}\"");
         var next = line.IndexOf(',', comma + 1);
         var blockText = line[..comma];
         var amountText = next < 0 ? line[(comma + 1)..] : line[(comma + 1)..next];
 
         if (!int.TryParse(blockText, NumberStyles.Integer, Invariant, out var blockNo))
-            throw new BagFileException(path, number, $"\"{Printable(blockText)}\" is not a block number");
+            throw new BagFileException(path, number, $"\"{LogText.Printable(blockText)}\" is not a block number");
         if (blockNo is < byte.MinValue or > byte.MaxValue)
             throw new BagFileException(path, number, $"block number {blockNo} is outside 0 to 255");
         if (!float.TryParse(amountText, NumberStyles.Float, Invariant, out var stored))
-            throw new BagFileException(path, number, $"\"{Printable(amountText)}\" is not an amount");
+            throw new BagFileException(path, number, $"\"{LogText.Printable(amountText)}\" is not an amount");
         var amount = StoredKeyRules.BagAmount(stored);
-        if (!amount.Equals(stored)) corrections.Add($"{blockNo}: {Printable(amountText.Trim())} read as {FormatAmount(amount)}");
+        if (!amount.Equals(stored)) corrections.Add($"{blockNo}: {LogText.Printable(amountText.Trim())} read as {FormatAmount(amount)}");
         if (!bag.TryAdd((Block)blockNo, amount))
             throw new BagFileException(path, number, $"block number {blockNo} is listed twice");
-    }
-
-    // Damaged lines may hold anything; the log line stays one short, readable line.
-    private static string Printable(string text)
-    {
-        const int max = 40;
-        var sb = new StringBuilder(Math.Min(text.Length, max) + 3);
-        foreach (var c in text.Length > max ? text[..max] : text) sb.Append(char.IsControl(c) || c == '\uFFFD' ? '?' : c);
-        if (text.Length > max) sb.Append("...");
-        return sb.ToString();
     }
 }
