@@ -58,7 +58,7 @@ internal sealed class FileFuzz(Random random, FuzzReport report)
             var again = new Inventory(dir);
             again.Load();
             if (!again.Bag.SequenceEqual(bag.Bag)) return "silent loss: a save did not read back";
-            return null;
+            return clean ? null : "kept aside";
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
@@ -87,7 +87,7 @@ internal sealed class FileFuzz(Random random, FuzzReport report)
             if (errors.Count == 0) return "silent loss: damaged but nothing logged";
             if (!KeptAside(dir, path, content)) return "silent overwrite: damaged but no copy kept aside";
             if (reference != null && reference.Any(p => !stored.TryGetValue(p.Key, out var v) || v != p.Value)) return "silent loss: a good key was dropped";
-            return null;
+            return "kept aside";
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
