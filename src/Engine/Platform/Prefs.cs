@@ -16,9 +16,6 @@ public sealed class Prefs
     /// <summary>Far above any real store (a few kilobytes); a bigger file is not ours.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    /// <summary>The first pause after a failed save; it doubles up to <see cref="MaxRetrySeconds"/>.</summary>
-    public const double FirstRetrySeconds = 1, MaxRetrySeconds = 60;
-
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly HashSet<string> correctedKeys = new(StringComparer.Ordinal);
@@ -27,8 +24,7 @@ public sealed class Prefs
     private readonly SaveHealth? health;
     private string? failure;
     private string? keepUntouched;
-    private double retryPause;
-    private double nextAttempt;
+    private readonly SaveBackOff backOff = new();
 
     /// <summary>A store kept in memory only (tests).</summary>
     public Prefs(Log log) => this.log = log;
@@ -106,7 +102,7 @@ public sealed class Prefs
             IsDirty = false;
             if (failure != null) log.Info($"The preferences were saved to {path} again.");
             failure = null;
-            retryPause = 0;
+            backOff.Succeeded();
             health?.Succeeded(path);
             return true;
         }
@@ -116,21 +112,16 @@ public sealed class Prefs
             // Once per reason, not once per attempt.
             if (reason != failure) log.Error($"Could not save the preferences to {path}: {reason}. The game keeps them and tries again.");
             failure = reason;
+            backOff.Failed();
             health?.Failed(path, reason);
             return false;
         }
     }
 
-    /// <summary>
-    /// The end-of-frame save: writes a changed store unless the last attempt failed too recently;
-    /// after a failure the next try waits 1 s, then 2, 4... up to a minute (real time).
-    /// </summary>
+    /// <summary>The end-of-frame save: writes a changed store unless a failed save's pause is not over (<see cref="SaveBackOff"/>).</summary>
     public void SaveIfDue(double realSeconds)
     {
-        if (!IsDirty || path == null || realSeconds < nextAttempt) return;
-        if (Save()) return;
-        retryPause = retryPause == 0 ? FirstRetrySeconds : Math.Min(MaxRetrySeconds, retryPause * 2);
-        nextAttempt = realSeconds + retryPause;
+        if (IsDirty && path != null && backOff.Due(realSeconds)) Save();
     }
 
     internal byte[] Serialise()

@@ -147,4 +147,37 @@ public sealed class DamagedBagTests : IDisposable
         Assert.Contains(log.Recent, m => m.Contains($"12: {stored} read as"));
         Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "bag.txt.corrupt-*"))));
     }
+
+    [Fact]
+    public void AFailingBagSaveIsLoggedOnceShownAndRetriedAfterAGrowingPause()
+    {
+        var log = new Log { Echo = false };
+        var saves = new SaveHealth();
+        var bag = new Inventory(dir, saves);
+        var attempts = 0;
+        AtomicFile.Fault = (path, step) =>
+        {
+            if (path != BagPath || step != AtomicFile.Step.BeforeWrite) return;
+            attempts++;
+            throw new IOException("no space left on device");
+        };
+        try
+        {
+            bag.AddToBag(Block.Coal, 3);
+            Assert.False(bag.TrySave(log));
+            Assert.Equal("no space left on device", saves.FailingReason);
+
+            // A frame every 1/60 s for ten seconds: tries after 1, 2 and 4 s more, not 600, and no new line.
+            attempts = 0;
+            for (var frame = 0; frame < 600; frame++) bag.RetryIfDue(log, frame / 60.0);
+            Assert.Equal(3, attempts);
+            Assert.Single(log.Recent);
+
+            AtomicFile.Fault = null;
+            for (var frame = 600; frame < 1200; frame++) bag.RetryIfDue(log, frame / 60.0);
+            Assert.Null(saves.FailingReason);
+            Assert.Equal("7,3\n", File.ReadAllText(BagPath));
+        }
+        finally { AtomicFile.Fault = null; }
+    }
 }

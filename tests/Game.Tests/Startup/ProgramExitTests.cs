@@ -49,7 +49,9 @@ public sealed class ProgramExitTests : IDisposable
     {
         var file = Path.Combine(temp, "a-file");
         File.WriteAllText(file, "");
-        var run = GameProcess.Run(args.Select(a => a.Replace("{file}", file)).Concat(["--data-dir", Path.Combine(temp, "data")]).Where((_, i) => i < args.Length || !args.Contains("--data-dir")));
+        var given = args.Select(a => a.Replace("{file}", file)).ToList();
+        if (!given.Contains("--data-dir")) given.AddRange(["--data-dir", Path.Combine(temp, "data")]);
+        var run = GameProcess.Run(given);
         AssertOneClearLine(run, 2, option);
     }
 

@@ -20,9 +20,6 @@ public sealed class Inventory
     /// <summary>A bag of every kind is a few kilobytes; a file past this is not a bag.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    /// <summary>The first pause before a failed save is tried again; it doubles up to a minute.</summary>
-    public const double FirstRetrySeconds = 1, MaxRetrySeconds = 60;
-
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -31,8 +28,7 @@ public sealed class Inventory
     private readonly List<string> corrections = new();
     private string? keepUntouched;
     private string? failure;
-    private double retryPause;
-    private double nextRetry;
+    private readonly SaveBackOff backOff = new();
     private int blankLine;
 
     /// <param name="dataDirectory">The player's data folder (<c>Host.Folders?.DataDirectory</c>); none keeps the bag in memory only.</param>
@@ -146,7 +142,7 @@ public sealed class Inventory
             Save();
             if (failure != null) log.Info($"The bag was saved to {FilePath} again.");
             failure = null;
-            retryPause = 0;
+            backOff.Succeeded();
             if (FilePath != null) health?.Succeeded(FilePath);
             return true;
         }
@@ -156,21 +152,15 @@ public sealed class Inventory
             if (reason != failure) log.Error($"Could not save the bag to {FilePath}: {reason}. The game keeps it and tries again.");
             failure = reason;
             if (FilePath != null) health?.Failed(FilePath, reason);
-            if (retryPause == 0) retryPause = FirstRetrySeconds;
+            backOff.Failed();
             return false;
         }
     }
 
-    /// <summary>After a failed save, tries again once the pause is over (1 s, 2, 4... up to a minute of real time).</summary>
+    /// <summary>After a failed save, tries again once the pause is over (<see cref="SaveBackOff"/>).</summary>
     public void RetryIfDue(Log log, double realSeconds)
     {
-        if (failure == null) return;
-        if (nextRetry == 0) nextRetry = realSeconds + retryPause;
-        if (realSeconds < nextRetry) return;
-        var pause = retryPause;
-        if (TrySave(log)) { nextRetry = 0; return; }
-        retryPause = Math.Min(MaxRetrySeconds, pause * 2);
-        nextRetry = realSeconds + retryPause;
+        if (failure != null && backOff.Due(realSeconds)) TrySave(log);
     }
 
     /// <summary>The exact bytes <see cref="Save"/> writes.</summary>
