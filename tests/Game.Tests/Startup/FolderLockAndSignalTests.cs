@@ -1,3 +1,5 @@
+using Deepshaft.Game.Tests.Window;
+
 namespace Deepshaft.Game.Tests.Startup;
 
 /// <summary>The real program on one data folder: a second copy is refused without touching it, a dead one never blocks, and a polite stop saves.</summary>
@@ -33,6 +35,17 @@ public sealed class FolderLockAndSignalTests : IDisposable
         first.Wait();
         var third = GameProcess.Run(["--headless", "--data-dir", data, "--frames", "5"]);
         Assert.True(third.ExitCode == 0, third.ToString());
+    }
+
+    [WindowFact]
+    public void ASecondCopyInAWindowSaysSoThereTooAndExits3()
+    {
+        using var first = GameProcess.Start(["--headless", "--data-dir", data]);
+        Assert.True(GameProcess.WaitUntil(() => File.Exists(BagFile) && File.Exists(LogFile), 30), "the first copy did not start");
+        var second = WindowEnvironment.RunDll(WindowEnvironment.GameDll, ["--data-dir", data, "--frames", "5"],
+            new Dictionary<string, string> { ["HOME"] = Path.GetDirectoryName(data)! });
+        Assert.True(second.ExitCode == 3, second.ToString());
+        Assert.Contains("another copy of the game is using the data folder", second.Stderr);
     }
 
     [Theory]
