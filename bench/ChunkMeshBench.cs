@@ -152,7 +152,7 @@ public static class ChunkMeshBench
         }
 
         public void UpdateDevices(GameHost host) => inner.UpdateDevices(host);
-        public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
+        public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
         public void Dispose() { }
     }
 

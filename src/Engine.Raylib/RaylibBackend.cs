@@ -33,6 +33,8 @@ public sealed class RaylibBackend : IBackend
     {
         this.options = options ??= new RaylibBackendOptions();
         if (windowInUse) throw new InvalidOperationException("A window is already open: the desktop backend exists once per process.");
+        // raylib's window call ends the process without a word when there is no display: ask first.
+        DisplayCheck.ThrowIfUnavailable();
         TraceLogRouter.Install();
 
         var flags = ConfigFlags.ResizableWindow;
@@ -123,17 +125,22 @@ public sealed class RaylibBackend : IBackend
     }
 
     /// <summary>Writes the frame drawn last (still in the back buffer, see the remarks) as a PNG at exactly this path.</summary>
-    public void SaveScreenshot(string path)
+    public bool SaveScreenshot(string path)
     {
         if (!framePending)
         {
             host?.Log.Warning($"No screenshot written to {path}: no frame has been drawn yet.");
-            return;
+            return false;
         }
-        try { Screenshot.Save(path); }
+        try
+        {
+            Screenshot.Save(path);
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             host?.Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            return false;
         }
     }
 

@@ -4,5 +4,5 @@ namespace Deepshaft;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameCommandLine.Build(GameRunner.Run).Parse(args).Invoke();
+    public static int Main(string[] args) => GameCommandLine.Run(args, GameRunner.Run);
 }

@@ -30,8 +30,8 @@ public sealed class GameHost : IDisposable
         Log = new Log { Echo = options.EchoLog };
         Random = new GameRandom(options.Seed);
         Folders = options.DataDirectory == null ? null
-            : new DataFolders(options.DataDirectory, options.LogDirectory ?? DataFolders.DefaultLogDirectory());
-        Prefs = Folders == null ? new Prefs(Log) : new Prefs(Folders.PreferencesPath, Log);
+            : new DataFolders(options.DataDirectory, options.LogDirectory ?? DataFolders.DefaultLogDirectory(options.DataDirectory));
+        Prefs = Folders == null ? new Prefs(Log) : new Prefs(Folders.PreferencesPath, Log, Saves);
         Assets = new AssetRegistry(Log, Folders?.ContentDirectory);
         WebPages = new WebPages(Log);
         Input = new InputState();
@@ -51,6 +51,9 @@ public sealed class GameHost : IDisposable
     public Gui Gui => gui;
     public GameRandom Random { get; }
     public Prefs Prefs { get; }
+
+    /// <summary>How the saves are doing (failing now, what the start kept aside), for the screen.</summary>
+    public SaveHealth Saves { get; } = new();
     public AssetRegistry Assets { get; }
     public AudioSystem Audio { get; } = new();
     public Haptics Haptics { get; } = new();
@@ -70,7 +73,10 @@ public sealed class GameHost : IDisposable
     internal Scheduler Scheduler { get; }
     internal RoutineRunner Routines { get; }
 
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread as well as from the loop.
+    private volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
 
     /// <summary>Exceptions thrown by hooks and logged so far.</summary>
     public int ErrorCount { get; private set; }
@@ -104,7 +110,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Asks the loop to end after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => quitRequested = true;
 
     /// <summary>Runs one frame, in the order: input, first frames, physics, frame hooks, calls and routines, removals, drawing.</summary>
     public void Step()
@@ -166,7 +172,7 @@ public sealed class GameHost : IDisposable
         Audio.Update(real);
         Backend.Render(this, gui);
         Backend.UpdateDevices(this);
-        if (Prefs.IsDirty) Prefs.Save();
+        if (Prefs.IsDirty) Prefs.SaveIfDue(Time.RealtimeSeconds);
     }
 
     public void RunFrames(int frames)

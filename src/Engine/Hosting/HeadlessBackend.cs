@@ -42,11 +42,12 @@ public sealed class HeadlessBackend : IBackend
 
     public void UpdateDevices(GameHost gameHost) => gameHost.Haptics.TakePending(pulses);
 
-    public void SaveScreenshot(string path)
+    public bool SaveScreenshot(string path)
     {
-        if (warnedScreenshot) return;
+        if (warnedScreenshot) return false;
         warnedScreenshot = true;
         host?.Log.Warning($"No screenshot written to {path}: the headless mode draws nothing.");
+        return false;
     }
 
     public void Dispose() { }

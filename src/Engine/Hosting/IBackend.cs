@@ -25,6 +25,6 @@ public interface IBackend : IDisposable
     /// <summary>After drawing: renders what the audio system plays and applies haptic pulses.</summary>
     void UpdateDevices(GameHost host);
 
-    /// <summary>Saves the last drawn frame as a PNG at exactly this path.</summary>
-    void SaveScreenshot(string path);
+    /// <summary>Saves the last drawn frame as a PNG at exactly this path; false (with the reason logged) when none was written.</summary>
+    bool SaveScreenshot(string path);
 }

@@ -12,6 +12,7 @@ public sealed class AssetRegistry
 {
     private static readonly ConcurrentDictionary<string, Lazy<object?>> processCache = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
+    private readonly List<(string Prefix, Func<object, string?> Check)> overrideChecks = new();
     private readonly string? contentDirectory;
     private readonly Log log;
 
@@ -23,6 +24,16 @@ public sealed class AssetRegistry
 
     /// <summary>Names a factory for a path; a later registration for the same path replaces it.</summary>
     public void Register<T>(string path, Func<T?> factory) where T : class => factories[path] = factory;
+
+    /// <summary>
+    /// A rule every replacement file for paths starting with <paramref name="prefix"/> must pass
+    /// (a sprite sheet large enough for its frames, say): the check returns why the file is
+    /// refused, or none. A refused file is logged with the reason and the built-in asset is used.
+    /// </summary>
+    public void RegisterOverrideCheck(string prefix, Func<object, string?> check)
+    {
+        lock (overrideChecks) overrideChecks.Add((prefix, check));
+    }
 
     public bool Has(string path) => factories.ContainsKey(path) || OverrideFile(path) != null;
 
@@ -55,13 +66,26 @@ public sealed class AssetRegistry
     {
         if (file != null)
         {
-            try { return UserContent.Load(file, path); }
+            try
+            {
+                var loaded = UserContent.Load(file, path);
+                if (WhyRefused(path, loaded) is not { } why) return loaded;
+                log.Error($"The replacement {file} for '{path}' was refused ({why}); using the built-in one.");
+            }
             catch (Exception e)
             {
                 log.Error($"The replacement {file} for '{path}' could not be read ({e.Message}); using the built-in one.");
             }
         }
         return factories.TryGetValue(path, out var f) ? f() : null;
+    }
+
+    private string? WhyRefused(string path, object loaded)
+    {
+        lock (overrideChecks)
+            foreach (var (prefix, check) in overrideChecks)
+                if (path.StartsWith(prefix, StringComparison.Ordinal) && check(loaded) is { } why) return why;
+        return null;
     }
 
     private string? OverrideFile(string path)

@@ -12,7 +12,7 @@ public sealed class DataFolders
     /// <summary>The player's persistent data: the bag and the preferences.</summary>
     public string DataDirectory { get; }
 
-    /// <summary>"Game Logs" beside the application, unless the host chose another.</summary>
+    /// <summary>"Game Logs" in the data folder (so a read-only install still logs), unless the host chose another.</summary>
     public string LogDirectory { get; }
 
     /// <summary>Files here replace generated assets at the same path (PNG, WAV), so the game can be reskinned.</summary>
@@ -32,5 +32,5 @@ public sealed class DataFolders
         return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg, "deepshaft");
     }
 
-    public static string DefaultLogDirectory() => Path.Combine(AppContext.BaseDirectory, "Game Logs");
+    public static string DefaultLogDirectory(string dataDirectory) => Path.Combine(Path.GetFullPath(dataDirectory), "Game Logs");
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Deepshaft.Dev;
 using Deepshaft.Engine;
+using Deepshaft.Gameplay;
 using Deepshaft.Scenes;
 
 namespace Deepshaft.Cli;
@@ -8,10 +9,19 @@ namespace Deepshaft.Cli;
 /// <summary>Starts the host on the chosen backend, plays until the player quits (or N frames), and reports.</summary>
 public static class GameRunner
 {
+    /// <summary>Exit codes besides 0 and <see cref="GameCommandLine.UsageError"/> (2, also for no display).</summary>
+    public const int OutputFailed = 1, FolderInUse = 3;
+
     public static int Run(LaunchOptions options)
     {
         if (options.ExportAudio != null) return ExportAudio(options.ExportAudio);
         if (options.ExportIcons != null) return ExportIcons(options.ExportIcons);
+        var dataDirectory = options.DataDirectory ?? DataFolders.DefaultDataDirectory();
+
+        // One game per data folder, taken before anything is read, so a second copy touches nothing.
+        using var folderLock = DataFolderLock.Take(dataDirectory);
+        if (folderLock.InUse) return RefuseFolderInUse(options, dataDirectory);
+
         IBackend backend;
         if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
         else
@@ -31,15 +41,18 @@ public static class GameRunner
         using var host = new GameHost(backend, new HostOptions
         {
             Seed = options.Seed,
-            DataDirectory = options.DataDirectory ?? DataFolders.DefaultDataDirectory(),
+            DataDirectory = dataDirectory,
             Clock = options.Headless || options.FixedStep ? new FixedStepClock() : new StopwatchClock(),
         });
         host.Log.Info(GameVersion.LogLine);
+        if (!folderLock.Held) host.Log.Warning($"The data folder {dataDirectory} could not be locked ({folderLock.Problem}); the game runs, but its saves may fail.");
+        foreach (var stray in AtomicFile.RemoveStrayTemporaries(dataDirectory, [Inventory.filename_bag, Path.GetFileName(host.Folders!.PreferencesPath)]))
+            host.Log.Info($"Removed {stray}, left by a save that was cut short.");
         GameScenes.Register(host, options);
         if (options.Scene != null && !host.SceneNames.Contains(options.Scene))
         {
-            Console.Error.WriteLine($"deepshaft: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.SceneNames)}.");
-            return 2;
+            Console.Error.WriteLine($"deepshaft: --scene wants one of {string.Join(", ", host.SceneNames)}, not '{options.Scene}'.");
+            return GameCommandLine.UsageError;
         }
         var tally = new RunTally();
         RunSummary.GameFacts = _ => tally.Facts();
@@ -48,22 +61,49 @@ public static class GameRunner
             tally.Watch(scene);
             if (hands != null) scene.Create("Autoplay Bot").AddComponent<AutoplayBot>().Hands = hands;
         };
+
+        // A polite stop (logout, Ctrl+C, a closed terminal) ends the loop like the close button.
+        var stops = new PoliteStop(host.Quit);
         host.LoadSceneNow(options.Scene ?? host.SceneNames[0]);
 
         var watch = Stopwatch.StartNew();
         var frames = 0;
+        var outputsWritten = true;
         while (!host.QuitRequested && !backend.CloseRequested && (options.Frames == null || frames < options.Frames))
         {
             host.Step();
             frames++;
             if (options.Screenshot != null && options.ScreenshotEvery is { } n && frames % n == 0)
-                backend.SaveScreenshot(ScreenshotPath.Numbered(options.Screenshot, frames));
+                outputsWritten &= backend.SaveScreenshot(ScreenshotPath.Numbered(options.Screenshot, frames));
         }
-        if (options.Screenshot != null) backend.SaveScreenshot(options.Screenshot);
+        if (options.Screenshot != null) outputsWritten &= backend.SaveScreenshot(options.Screenshot);
         watch.Stop();
+        if (stops.Received is { } signal) host.Log.Info($"Stopping on {signal}: saving and closing.");
         host.Shutdown();
-        if (options.Frames != null) Console.WriteLine(RunSummary.Format(host, frames, watch.Elapsed.TotalSeconds));
+        if (options.Frames != null || stops.Received != null) Console.WriteLine(RunSummary.Format(host, frames, watch.Elapsed.TotalSeconds));
+        // After a signal the handlers stay until the process ends, so a repeated one cannot cut the way out short.
+        if (stops.Received == null) stops.Dispose();
+        if (!outputsWritten)
+        {
+            Console.Error.WriteLine($"deepshaft: the screenshot {options.Screenshot} could not be written (see the log).");
+            return OutputFailed;
+        }
         return 0;
+    }
+
+    /// <summary>Another copy of the game plays from this folder: say so (in the window too) and leave every file alone.</summary>
+    private static int RefuseFolderInUse(LaunchOptions options, string dataDirectory)
+    {
+        var line = $"another copy of the game is using the data folder {dataDirectory}";
+        Console.Error.WriteLine($"deepshaft: {line}; close it first, or start this one with another --data-dir.");
+        if (!options.Headless && WindowBackend.Create(options, out _) is { } window)
+        {
+            using (window)
+                Engine.Raylib.MessageScreen.Show(
+                    ["Deepshaft is already running", $"Another copy of the game is using {dataDirectory}.", "Close it first, or start this one with another --data-dir."],
+                    options.Frames != null ? 1 : 15);
+        }
+        return FolderInUse;
     }
 
     /// <summary>Lets a sound designer listen to the generated audio outside the game.</summary>
@@ -72,9 +112,17 @@ public static class GameRunner
         var log = new Log();
         var assets = new AssetRegistry(log);
         Content.ContentCatalog.Register(assets);
-        var written = Content.Audio.SoundAssets.Export(assets, directory);
-        Console.WriteLine($"Wrote {written.Count} sounds to {directory}.");
-        return 0;
+        try
+        {
+            var written = Content.Audio.SoundAssets.Export(assets, directory);
+            Console.WriteLine($"Wrote {written.Count} sounds to {directory}.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"deepshaft: could not write the sounds into {directory}: {(e is UnauthorizedAccessException ? "permission denied" : e.Message)}");
+            return OutputFailed;
+        }
     }
 
     /// <summary>The icon files the packaging scripts put into each platform's build.</summary>
@@ -89,7 +137,7 @@ public static class GameRunner
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"deepshaft: cannot write the icons to {directory}: {e.Message}");
-            return 1;
+            return OutputFailed;
         }
     }
 }

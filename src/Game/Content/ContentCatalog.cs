@@ -16,6 +16,7 @@ public static class ContentCatalog
     public static void Register(AssetRegistry assets)
     {
         ArtAssets.Register(assets);
+        Art.SheetOverrideCheck.Register(assets);
         SoundAssets.Register(assets);
         WardrobeAssets.Register(assets);
         ModelAssets.Register(assets);

@@ -16,6 +16,7 @@ public static class GameScenes
     public static void Register(GameHost host, LaunchOptions? options = null)
     {
         ContentCatalog.Register(host.Assets);
+        host.Prefs.Rules = Gameplay.StoredKeyRules.Instance;
         var house = new HouseAdService();
         host.Ads = house;
         if (options != null) _ = ContentCatalog.Preload(host.Assets);

@@ -22,7 +22,8 @@ public static class MainMenuScene
         var manager = FlowSceneBuilder.Build(scene, world);
         var player = PlayerSceneBuilder.Build(scene, world, manager);
         EconomySceneBuilder.Build(scene);
-        ScreensSceneBuilder.Build(scene, manager, player.Player);
+        var screens = ScreensSceneBuilder.Build(scene, manager, player.Player);
+        SaveNoticeBuilder.Build(screens.Canvas);
         CameraSceneBuilder.Build(world, player);
         ControlsSceneBuilder.Build(scene);
         StationsSceneBuilder.Build(scene);

@@ -85,8 +85,8 @@ public sealed class InventoryTests : IDisposable
     [Theory]
     [InlineData(0.01f)]
     [InlineData(123456.79f)]
-    [InlineData(1e14f)]
-    [InlineData(float.MaxValue)]
+    [InlineData(999_999_936f)]
+    [InlineData(StoredKeyRules.MaxAmount)]
     [InlineData(1e-6f)]
     public void EveryAmountReadsBackExactlyAndIsNeverWrittenWithAnExponent(float amount)
     {
@@ -98,13 +98,13 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
-    public void AddingPastTheLargestFloatStopsThere()
+    public void AddingPastTheLargestAmountStopsThere()
     {
         var bag = new Inventory(dir);
         bag.AddToBag(Block.Gold, float.MaxValue);
-        bag.AddToBag(Block.Gold, float.MaxValue);
+        bag.AddToBag(Block.Gold, StoredKeyRules.MaxAmount);
         bag.Save();
-        Assert.Equal(float.MaxValue, Loaded().GetNumItemsOfType(Block.Gold));
+        Assert.Equal(StoredKeyRules.MaxAmount, Loaded().GetNumItemsOfType(Block.Gold));
     }
 
     [Fact]

@@ -27,6 +27,6 @@ public sealed class AutoplayBackend(IBackend inner, BotInput hands) : IBackend
 
     public void Render(GameHost host, Gui gui) => inner.Render(host, gui);
     public void UpdateDevices(GameHost host) => inner.UpdateDevices(host);
-    public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
+    public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
     public void Dispose() => inner.Dispose();
 }

@@ -74,7 +74,7 @@ public partial class GameManager : Component
         music = Peer<MusicManager>("Music Manager");
         follower = Peer<CameraFollow>("Camera Container");
         // 2.
-        Inventory = new Inventory(Host.Folders?.DataDirectory);
+        Inventory = new Inventory(Host.Folders?.DataDirectory, Host.Saves);
         Inventory.LoadAtStart(Log);
         // 3.
         HitsLeft = HitsForPickLevel(Prefs.GetInt(StoredKeys.PickLevel));
@@ -109,15 +109,8 @@ public partial class GameManager : Component
         recordMarker.Transform.Position = new Vector3(p.X, playerY - best - 0.5f, p.Z);
     }
 
-    /// <summary>Gold and steel earned between descents wait in the preferences; they join the bag here, saved at once.</summary>
-    private void HandOver(string key, Block kind)
-    {
-        var amount = Prefs.GetInt(key);
-        if (amount <= 0) return;
-        Inventory!.AddToBag(kind, amount);
-        Inventory.TrySave(Log);
-        Prefs.SetInt(key, 0);
-    }
+    /// <summary>Gold and steel earned between descents wait in the preferences; they join the bag here, saved at once, crash-safe.</summary>
+    private void HandOver(string key, Block kind) => BagHandOver.Move(Prefs, Inventory!, Log, key, kind);
 
     /// <summary>
     /// Before the start, a deliberate input on the world (a key or button the screens do not take,

@@ -17,16 +17,26 @@ public sealed class Inventory
     // reading it whole could take all the memory a huge damaged file offers.
     internal const int MaxLineLength = 1024;
 
+    /// <summary>A bag of every kind is a few kilobytes; a file past this is not a bag.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     private readonly OrderedDictionary<Block, float> bag = new();
+    private readonly SaveHealth? health;
+    private readonly List<string> corrections = new();
     private string? keepUntouched;
+    private string? failure;
+    private readonly SaveBackOff backOff = new();
+    private int blankLine;
 
     /// <param name="dataDirectory">The player's data folder (<c>Host.Folders?.DataDirectory</c>); none keeps the bag in memory only.</param>
-    public Inventory(string? dataDirectory)
+    /// <param name="health">Where failing saves and what the start kept aside are reported for the screen.</param>
+    public Inventory(string? dataDirectory, SaveHealth? health = null)
     {
         DataDirectory = dataDirectory;
+        this.health = health;
     }
 
     /// <summary>The amounts by item kind, enumerated in the order the kinds first came in.</summary>
@@ -41,6 +51,9 @@ public sealed class Inventory
 
     /// <summary>Saves that went through (in memory too), so the game's flow can be checked.</summary>
     public int SaveCount { get; private set; }
+
+    /// <summary>Why the last save failed, or none while saves work.</summary>
+    public string? SaveFailure => failure;
 
     /// <summary>The data folder followed by "/"; empty when the bag lives in memory only.</summary>
     public string GetDocumentsPath()
@@ -87,11 +100,18 @@ public sealed class Inventory
 
     public void SetValue(Block item, int amount) => SetValue(item, (float)amount);
 
+    /// <summary>Puts a kind back exactly as it was before a change that could not be saved: its amount, or no entry at all.</summary>
+    internal void Restore(Block item, bool hadEntry, float amount)
+    {
+        if (hadEntry) bag[item] = amount;
+        else bag.Remove(item);
+    }
+
     /// <summary>The kind's amount, 0 when it has no entry.</summary>
     public float GetNumItemsOfType(Block item) => bag.TryGetValue(item, out var amount) ? amount : 0f;
 
-    // An infinite amount would be written as a word the next load refuses, so the bag stops at the largest float.
-    private static float Finite(float amount) => Math.Clamp(amount, -float.MaxValue, float.MaxValue);
+    // The bag stops at the largest amount its file keeps (see StoredKeyRules), far from any overflow.
+    private static float Finite(float amount) => Math.Clamp(amount, -StoredKeyRules.MaxAmount, StoredKeyRules.MaxAmount);
 
     // ---- The file ----
 
@@ -111,19 +131,36 @@ public sealed class Inventory
         SaveCount++;
     }
 
-    /// <summary>Saves, logging a failure instead of passing it on; for the game's save moments.</summary>
+    /// <summary>
+    /// Saves, logging a failure instead of passing it on; for the game's save moments. A failure
+    /// is logged once per reason and reported for the screen; <see cref="RetryIfDue"/> tries again.
+    /// </summary>
     public bool TrySave(Log log)
     {
         try
         {
             Save();
+            if (failure != null) log.Info($"The bag was saved to {FilePath} again.");
+            failure = null;
+            backOff.Succeeded();
+            if (FilePath != null) health?.Succeeded(FilePath);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not save the bag to {FilePath}: {e.Message}");
+            var reason = e is UnauthorizedAccessException ? "permission denied" : e.Message;
+            if (reason != failure) log.Error($"Could not save the bag to {FilePath}: {reason}. The game keeps it and tries again.");
+            failure = reason;
+            if (FilePath != null) health?.Failed(FilePath, reason);
+            backOff.Failed();
             return false;
         }
+    }
+
+    /// <summary>After a failed save, tries again once the pause is over (<see cref="SaveBackOff"/>).</summary>
+    public void RetryIfDue(Log log, double realSeconds)
+    {
+        if (failure != null && backOff.Due(realSeconds)) TrySave(log);
     }
 
     /// <summary>The exact bytes <see cref="Save"/> writes.</summary>
@@ -153,27 +190,42 @@ public sealed class Inventory
     /// <summary>
     /// Reads the bag file into the bag, creating an empty file if there is none. Stops at the end
     /// or at the first empty line. A line that cannot be read throws <see cref="BagFileException"/>
-    /// with the entries before it left in the bag; file system failures throw as they come.
+    /// with the entries before it left in the bag; a file that cannot be read at all (not a
+    /// regular file, too large, no permission, an I/O error) throws <see cref="IOException"/>.
+    /// Amounts pass their rule (<see cref="StoredKeyRules.BagAmount"/>); what was corrected is
+    /// in <see cref="Corrections"/>.
     /// </summary>
-    public void Load()
+    public void Load() => Load(out _);
+
+    private void Load(out byte[]? bytesRead)
     {
+        bytesRead = null;
         if (FilePath is not { } path) return;
-        if (!File.Exists(path))
+        var read = SafeFile.Read(path, MaxFileBytes);
+        if (!read.Exists)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (new FileStream(path, FileMode.CreateNew, FileAccess.Write)) { }
             return;
         }
+        if (read.IsDamaged) throw new IOException(read.Damage);
+        bytesRead = read.Bytes;
 
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var reader = new StreamReader(stream, Utf8, detectEncodingFromByteOrderMarks: true);
+        using var reader = new StreamReader(new MemoryStream(read.Bytes), Utf8, detectEncodingFromByteOrderMarks: true);
         var line = new StringBuilder();
-        for (var number = 1; ReadLine(reader, line, path, number); number++)
+        var number = 1;
+        for (; ReadLine(reader, line, path, number); number++)
         {
             if (line.Length == 0) break;
             ReadEntry(line.ToString(), path, number);
         }
+        // Loading stops at an empty line; what follows it is still the player's, so it must not go unnoticed.
+        while (ReadLine(reader, line, path, number + 1))
+            if (line.ToString().Trim().Length > 0) { blankLine = number; break; }
     }
+
+    /// <summary>Amounts the last load changed by their rule ("12: -5 read as 0"), for the log.</summary>
+    public IReadOnlyList<string> Corrections => corrections;
 
     /// <summary>
     /// The load for the game's start, which never fails: a damaged or unreadable file is logged in
@@ -184,31 +236,44 @@ public sealed class Inventory
 
     internal bool LoadAtStart(Log log, DateTime utcNow)
     {
+        byte[]? bytes = null;
+        string what;
         try
         {
-            Load();
-            return true;
+            Load(out bytes);
+            if (blankLine == 0 && corrections.Count == 0) return true;
+            what = blankLine > 0
+                ? $"has more lines after the empty line {blankLine}, where loading stops"
+                : $"holds amounts outside what the game keeps ({string.Join(", ", corrections)})";
         }
         catch (Exception e) when (e is BagFileException or IOException or UnauthorizedAccessException)
         {
-            var path = FilePath!;
-            var what = e is BagFileException bad ? $"is damaged at line {bad.LineNumber} ({bad.Reason})" : $"could not be read ({e.Message})";
-            log.Error($"The bag file {path} {what}; {KeepAside(path, utcNow)}; the game goes on with the {Count} item kinds read before that.");
-            return false;
+            what = e is BagFileException bad ? $"is damaged at line {bad.LineNumber} ({bad.Reason})"
+                : $"could not be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)})";
         }
+        var path = FilePath!;
+        var (kept, keptName) = KeepAside(path, bytes, utcNow);
+        log.Error($"The bag file {path} {what}; {kept}; the game goes on with the {Count} item kinds read.");
+        health?.NoteAtStart(keptName != null
+            ? $"Your bag file {what}. The original was kept as {keptName}."
+            : $"Your bag file {what}; {kept}.");
+        return false;
     }
 
-    private string KeepAside(string path, DateTime utcNow)
+    // A copy of what was read is kept (the file stays until a good save replaces it); a file that
+    // could not be read at all is moved aside whole. If neither works, no save replaces it.
+    private (string Text, string? Name) KeepAside(string path, byte[]? bytes, DateTime utcNow)
     {
-        if (!File.Exists(path)) return "there is no file to keep";
+        if (!File.Exists(path) && !Directory.Exists(path)) return ("there is no file to keep", null);
         try
         {
-            return "it was kept as " + AtomicFile.MoveAside(path, utcNow);
+            var aside = AtomicFile.KeepAside(path, bytes, utcNow);
+            return ("it was kept as " + aside, Path.GetFileName(aside));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             keepUntouched = e.Message;
-            return $"it could not be moved aside ({e.Message}), so the bag will not be saved over it";
+            return ($"it could not be kept aside ({e.Message}), so the bag will not be saved over it", null);
         }
     }
 
@@ -231,28 +296,20 @@ public sealed class Inventory
     private void ReadEntry(string line, string path, int number)
     {
         var comma = line.IndexOf(',');
-        if (comma < 0) throw new BagFileException(path, number, $"no ',' in \"{Printable(line)}\"");
+        if (comma < 0) throw new BagFileException(path, number, $"no ',' in \"{LogText.Printable(line)}\"");
         var next = line.IndexOf(',', comma + 1);
         var blockText = line[..comma];
         var amountText = next < 0 ? line[(comma + 1)..] : line[(comma + 1)..next];
 
         if (!int.TryParse(blockText, NumberStyles.Integer, Invariant, out var blockNo))
-            throw new BagFileException(path, number, $"\"{Printable(blockText)}\" is not a block number");
+            throw new BagFileException(path, number, $"\"{LogText.Printable(blockText)}\" is not a block number");
         if (blockNo is < byte.MinValue or > byte.MaxValue)
             throw new BagFileException(path, number, $"block number {blockNo} is outside 0 to 255");
-        if (!float.TryParse(amountText, NumberStyles.Float, Invariant, out var amount) || !float.IsFinite(amount))
-            throw new BagFileException(path, number, $"\"{Printable(amountText)}\" is not an amount");
+        if (!float.TryParse(amountText, NumberStyles.Float, Invariant, out var stored))
+            throw new BagFileException(path, number, $"\"{LogText.Printable(amountText)}\" is not an amount");
+        var amount = StoredKeyRules.BagAmount(stored);
+        if (!amount.Equals(stored)) corrections.Add($"{blockNo}: {LogText.Printable(amountText.Trim())} read as {FormatAmount(amount)}");
         if (!bag.TryAdd((Block)blockNo, amount))
             throw new BagFileException(path, number, $"block number {blockNo} is listed twice");
-    }
-
-    // Damaged lines may hold anything; the log line stays one short, readable line.
-    private static string Printable(string text)
-    {
-        const int max = 40;
-        var sb = new StringBuilder(Math.Min(text.Length, max) + 3);
-        foreach (var c in text.Length > max ? text[..max] : text) sb.Append(char.IsControl(c) || c == '\uFFFD' ? '?' : c);
-        if (text.Length > max) sb.Append("...");
-        return sb.ToString();
     }
 }

@@ -106,6 +106,19 @@ public static class StoredKeys
     /// <summary>Values of <see cref="RewardType"/>: none, continue the current descent, five gold.</summary>
     public const int RewardNone = 0, RewardContinue = 1, RewardGold = 2;
 
+    /// <summary>
+    /// Prefix of the hand-over's journal: "HandOver Gold" (int) holds the amount on its way from
+    /// "Gold" into the bag, and "HandOver Gold Bag" (float) the bag's amount before it; the same
+    /// for "Steel". Present only while a hand-over is unfinished (see <see cref="BagHandOver"/>).
+    /// </summary>
+    public const string HandOverPrefix = "HandOver ";
+
+    /// <summary>"HandOver " + key, e.g. "HandOver Gold".</summary>
+    public static string HandOverAmount(string key) => HandOverPrefix + key;
+
+    /// <summary>"HandOver " + key + " Bag", e.g. "HandOver Gold Bag".</summary>
+    public static string HandOverBagBefore(string key) => HandOverPrefix + key + " Bag";
+
     // ---- Composed keys ----
 
     /// <summary>"Hat Unlocked " + n, e.g. "Hat Unlocked 7".</summary>
@@ -144,10 +157,10 @@ public static class StoredKeys
         return value;
     }
 
-    /// <summary>Adds to an int key in one step.</summary>
+    /// <summary>Adds to an int key in one step; the sum stops at the key's rule (and never wraps), see <see cref="StoredKeyRules"/>.</summary>
     public static int Add(Prefs prefs, string key, int amount)
     {
-        var value = unchecked(prefs.GetInt(key) + amount);
+        var value = StoredKeyRules.Saturate(key, (long)prefs.GetInt(key) + amount);
         prefs.SetInt(key, value);
         return value;
     }

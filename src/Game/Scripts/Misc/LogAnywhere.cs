@@ -4,8 +4,11 @@ using Deepshaft.Engine;
 namespace Deepshaft.Misc;
 
 /// <summary>
-/// Copies every log message into "Game Logs/game_log.txt" beside the game, so a tester can read
-/// the log without a debugger. Append-only: the message, a line feed, the stack trace, a line feed.
+/// Copies every log message into "Game Logs/game_log.txt" in the data folder, so a tester can read
+/// the log without a debugger (and a read-only install still logs). Append-only: the message, a
+/// line feed, the stack trace, a line feed. The first time it is enabled it also writes, first,
+/// every message logged before it existed (the preferences are read before any scene). A host
+/// that keeps everything in memory has no log file.
 /// </summary>
 public sealed class LogAnywhere : Component
 {
@@ -19,7 +22,7 @@ public sealed class LogAnywhere : Component
     protected override void OnEnable()
     {
         subscribedTo = Log;
-        subscribedTo.MessageLogged += OnLogMessage;
+        subscribedTo.ListenFromFirstLine(OnLogMessage);
     }
 
     protected override void OnDisable()
@@ -37,7 +40,7 @@ public sealed class LogAnywhere : Component
         {
             if (filename.Length == 0)
             {
-                var folder = Host.Folders?.LogDirectory ?? DataFolders.DefaultLogDirectory();
+                if (Host.Folders?.LogDirectory is not { } folder) return;
                 Directory.CreateDirectory(folder);
                 filename = Path.Combine(folder, "game_log.txt");
             }
