@@ -48,7 +48,12 @@ internal static class WindowEnvironment
         var psi = XvfbRun != null ? new ProcessStartInfo(XvfbRun) : new ProcessStartInfo("sh");
         if (XvfbRun != null)
         {
+            // Each child starts its search for a free display at its own number: two xvfb-run -a
+            // started at once would otherwise both take the first free one, and one child would
+            // draw on a server that the other's exit takes away.
             psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-n");
+            psi.ArgumentList.Add(NextServerNumber().ToString(System.Globalization.CultureInfo.InvariantCulture));
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add(XvfbScreen);
             psi.ArgumentList.Add("sh");
@@ -57,6 +62,10 @@ internal static class WindowEnvironment
         psi.ArgumentList.Add(script);
         return Run(psi, environment, timeoutSeconds);
     }
+
+    private static int serverNumber = 100 + System.Environment.ProcessId % 500;
+
+    private static int NextServerNumber() => Interlocked.Add(ref serverNumber, 4);
 
     /// <summary>Runs one of the test folder's programs (the probe or the game) with its arguments.</summary>
     public static ChildResult RunDll(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120)
