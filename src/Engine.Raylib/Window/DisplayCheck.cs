@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
 
 namespace Deepshaft.Engine.Raylib;
 
@@ -28,35 +27,10 @@ internal static partial class DisplayCheck
             return string.IsNullOrEmpty(wayland)
                 ? "there is no display (DISPLAY is not set)"
                 : $"only a Wayland display ({wayland}) is set and the window needs X: start XWayland or set DISPLAY";
-        var opened = TryOpenWithXlib(display);
-        if (opened == true) return null;
-        if (opened == false) return $"the X display {display} cannot be opened (no server answers there, or it refused this program)";
-        // No Xlib to ask: at least the server must be listening.
-        return ServerListens(display) ? null : $"the X display {display} cannot be reached";
+        // The server must be listening. Xlib is not asked: a display opened and closed before the
+        // window library starts its own crashed one window start in ten under load.
+        return ServerListens(display) ? null : $"the X display {display} cannot be reached (no server answers there)";
     }
-
-    // True or false when Xlib answered; none when Xlib itself is not installed (raylib then fails to load too).
-    private static bool? TryOpenWithXlib(string display)
-    {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
-            var handle = CallOpen(open, display);
-            if (handle == IntPtr.Zero) return false;
-            CallClose(close, handle);
-            return true;
-        }
-        finally { NativeLibrary.Free(lib); }
-    }
-
-    private static unsafe IntPtr CallOpen(IntPtr open, string display)
-    {
-        var bytes = System.Text.Encoding.UTF8.GetBytes(display + "\0");
-        fixed (byte* p = bytes) return ((delegate* unmanaged<byte*, IntPtr>)open)(p);
-    }
-
-    private static unsafe void CallClose(IntPtr close, IntPtr handle) => ((delegate* unmanaged<IntPtr, int>)close)(handle);
 
     // ":1", "unix:1.0" → the socket /tmp/.X11-unix/X1; "host:1" → TCP port 6001.
     private static bool ServerListens(string display)
