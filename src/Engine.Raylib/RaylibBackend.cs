@@ -82,6 +82,9 @@ public sealed class RaylibBackend : IBackend
     public int GpuMeshes => renderer.Resources.MeshCount;
     public int GpuTextures => renderer.Resources.TextureCount;
 
+    /// <summary>The last frame's draws: meshes drawn one by one plus the draws raylib's batch issued.</summary>
+    public int LastFrameDraws => renderer.Draws.LastTotal;
+
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void Start(GameHost gameHost)

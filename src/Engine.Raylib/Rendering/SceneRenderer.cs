@@ -14,6 +14,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly GpuResources gpu;
+    private readonly DrawCounter draws;
     private readonly SurfaceShader shader = new();
     private readonly WorldBatch batch;
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
@@ -23,10 +24,11 @@ internal sealed class SceneRenderer : IDisposable
     private bool blending = true;
     private bool warnedShader;
 
-    public SceneRenderer(GpuResources gpu, FontAtlas font)
+    public SceneRenderer(GpuResources gpu, FontAtlas font, DrawCounter draws)
     {
         this.gpu = gpu;
-        batch = new WorldBatch(gpu, font);
+        this.draws = draws;
+        batch = new WorldBatch(gpu, font, draws);
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Compiled ? shader.Shader : material.Shader;
         unsafe { white = material.Maps[0].Texture; }
@@ -54,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
         else shader.SetLight(Vector3.UnitZ, Vector3.Zero, Vector3.One);
 
         var eye = camera.Transform.Position;
+        draws.Flush();
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), width / (double)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
         Rlgl.SetMatrixModelView(ViewMatrix(eye, camera.Transform.Rotation));
@@ -88,6 +91,7 @@ internal sealed class SceneRenderer : IDisposable
         batch.DrawTexts(scene);
         batch.DrawParticles(scene, camera.Transform.Right, camera.Transform.Up);
         Rlgl.DrawRenderBatchActive();
+        draws.Flush();
         Rlgl.EnableDepthMask();
         SetCulling(true);
         RL.EndMode3D();
@@ -124,6 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit);
         SetCulling(!m.TwoSided);
         // Raylib reads matrices with columns as vectors: the transpose of System.Numerics' rows.
+        draws.Mesh();
         RL.DrawMesh(gpuMesh.Raylib, material, Matrix4x4.Transpose(localToWorld));
     }
 

@@ -12,6 +12,7 @@ public static class GameRunner
     {
         if (options.ExportAudio != null) return ExportAudio(options.ExportAudio);
         IBackend backend;
+        Func<int>? draws = null;
         if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
         else
         {
@@ -22,6 +23,7 @@ public static class GameRunner
                 return 2;
             }
             backend = window;
+            if (window is Engine.Raylib.RaylibBackend raylib) draws = () => raylib.LastFrameDraws;
         }
         // The bot's hands replace the devices' input; its brain joins each scene as it loads.
         var hands = options.Autoplay ? new BotInput() : null;
@@ -48,11 +50,14 @@ public static class GameRunner
         };
         host.LoadSceneNow(options.Scene ?? host.SceneNames[0]);
 
+        var record = new FrameRecord(options.Frames ?? 0, draws);
         var watch = Stopwatch.StartNew();
         var frames = 0;
         while (!host.QuitRequested && !backend.CloseRequested && (options.Frames == null || frames < options.Frames))
         {
+            record.BeginFrame();
             host.Step();
+            record.EndFrame();
             frames++;
             if (options.Screenshot != null && options.ScreenshotEvery is { } n && frames % n == 0)
                 backend.SaveScreenshot(ScreenshotPath.Numbered(options.Screenshot, frames));
@@ -60,7 +65,7 @@ public static class GameRunner
         if (options.Screenshot != null) backend.SaveScreenshot(options.Screenshot);
         watch.Stop();
         host.Shutdown();
-        if (options.Frames != null) Console.WriteLine(RunSummary.Format(host, frames, watch.Elapsed.TotalSeconds));
+        if (options.Frames != null) Console.WriteLine(RunSummary.Format(host, record, watch.Elapsed.TotalSeconds));
         return 0;
     }
 
