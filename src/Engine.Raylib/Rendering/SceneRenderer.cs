@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: opaque renderers, then transparent ones far to near,
-/// then world-space text and particles. The world is left-handed and raylib's is right-handed:
+/// Draws the 3D scene from the main camera: the static batches and the opaque renderers outside
+/// them, then transparent ones far to near, then world-space text and particles; whatever lies
+/// outside the camera's view is skipped. The world is left-handed and raylib's is right-handed:
 /// the view mirrors z, so game code never knows (see <see cref="ViewMatrix"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -17,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DrawCounter draws;
     private readonly SurfaceShader shader = new();
     private readonly WorldBatch batch;
+    private readonly StaticBatcher batcher = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private Raylib_cs.Material material;
     private readonly Texture2D white;
@@ -63,17 +65,28 @@ internal sealed class SceneRenderer : IDisposable
 
         transparent.Clear();
         SetBlending(false);
-        var renderers = scene.All<MeshRenderer>();
-        for (var i = 0; i < renderers.Count; i++)
+        var frustum = Frustum.Of(camera, width / (float)height);
+        batcher.Update(scene.All<MeshRenderer>());
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
-            var r = renderers[i];
-            if (!r.IsActiveAndEnabled || r.SharedMaterial is not { } m || r.Mesh is not { } mesh) continue;
+            var b = batches[i];
+            gpu.Hold(b.Mesh);
+            if (frustum.Sees(b.Bounds)) DrawRenderer(b.Mesh, b.Material, Matrix4x4.Identity, log);
+        }
+        var loose = batcher.Loose;
+        for (var i = 0; i < loose.Count; i++)
+        {
+            var r = loose[i];
+            var bounds = r.WorldBounds;
+            if (!frustum.Sees(bounds)) continue;
+            var m = r.SharedMaterial!;
             if (m.Shader == Engine.Shader.Transparent)
             {
-                transparent.Add((r, Vector3.DistanceSquared(eye, r.WorldBounds.Center)));
+                transparent.Add((r, Vector3.DistanceSquared(eye, bounds.Center)));
                 continue;
             }
-            DrawRenderer(mesh, m, r.Transform.LocalToWorld, log);
+            DrawRenderer(r.Mesh!, m, r.Transform.LocalToWorld, log);
         }
 
         SetBlending(true);
