@@ -14,6 +14,9 @@ internal sealed class DeviceAudio : IDisposable
     /// <summary>A boost past full level is allowed by the mixer; the device is kept from clipping hard.</summary>
     private const float MaxVoiceVolume = 4f;
 
+    /// <summary>A voice whose samples arrive later than this into it starts where it should be, not at its beginning.</summary>
+    private const double LateStartSeconds = 0.1;
+
     private readonly bool wanted;
     private readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, Playing> playing = new();
@@ -60,6 +63,8 @@ internal sealed class DeviceAudio : IDisposable
             var volume = Math.Clamp(v.Volume * master, 0f, MaxVoiceVolume);
             if (!playing.TryGetValue(v.Id, out var p))
             {
+                // A tune still rendering joins in where the game's clock says it is once it is done.
+                if (!v.Clip.IsRendered) { _ = v.Clip.RenderInBackground(); continue; }
                 var sounds = SoundsOf(v.Clip, host.Log);
                 var slot = sounds.Acquire();
                 if (slot < 0) continue;
@@ -70,7 +75,8 @@ internal sealed class DeviceAudio : IDisposable
                 p.Cycle = v.Cycle;
                 p.Volume = volume;
                 playing.Add(v.Id, p);
-                sounds.Play(slot, v.Pitch, volume);
+                var position = audio.PositionOf(v);
+                sounds.Play(slot, v.Pitch, volume, position > LateStartSeconds ? position : 0);
             }
             else if (p.Cycle != v.Cycle)
             {

@@ -12,7 +12,7 @@ public static class GameRunner
     {
         if (options.ExportAudio != null) return ExportAudio(options.ExportAudio);
         IBackend backend;
-        Func<int>? draws = null;
+        Engine.Raylib.RaylibBackend? raylib = null;
         if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
         else
         {
@@ -23,7 +23,7 @@ public static class GameRunner
                 return 2;
             }
             backend = window;
-            if (window is Engine.Raylib.RaylibBackend raylib) draws = () => raylib.LastFrameDraws;
+            raylib = window as Engine.Raylib.RaylibBackend;
         }
         // The bot's hands replace the devices' input; its brain joins each scene as it loads.
         var hands = options.Autoplay ? new BotInput() : null;
@@ -50,7 +50,8 @@ public static class GameRunner
         };
         host.LoadSceneNow(options.Scene ?? host.SceneNames[0]);
 
-        var record = new FrameRecord(options.Frames ?? 0, draws);
+        var record = new FrameRecord(options.Frames ?? 0, raylib == null ? null : () => raylib.LastFrameDraws);
+        var tunesAsked = false;
         var watch = Stopwatch.StartNew();
         var frames = 0;
         while (!host.QuitRequested && !backend.CloseRequested && (options.Frames == null || frames < options.Frames))
@@ -59,6 +60,12 @@ public static class GameRunner
             host.Step();
             record.EndFrame();
             frames++;
+            // The device opens with the first frame; only a game that plays sound renders its tunes.
+            if (!tunesAsked && raylib is { AudioOn: true })
+            {
+                tunesAsked = true;
+                _ = Content.ContentCatalog.Preload(host.Assets);
+            }
             if (options.Screenshot != null && options.ScreenshotEvery is { } n && frames % n == 0)
                 backend.SaveScreenshot(ScreenshotPath.Numbered(options.Screenshot, frames));
         }

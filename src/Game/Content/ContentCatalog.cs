@@ -24,9 +24,9 @@ public static class ContentCatalog
     }
 
     /// <summary>
-    /// Starts making the long renders (the tunes) in the background, so the first tune is ready or
-    /// nearly so when the scene asks for it. Loading waits for a render in progress, so what plays
-    /// never depends on how fast the machine is.
+    /// Starts making the long renders (the tunes' samples) in the background, for a game that will
+    /// play them through a device. What the game decides never waits on them: a tune's length is
+    /// known before it renders, so what plays never depends on how fast the machine is.
     /// </summary>
     public static Task Preload(AssetRegistry assets) => SoundAssets.PreloadMusic(assets);
 }

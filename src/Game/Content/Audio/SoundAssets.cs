@@ -5,9 +5,10 @@ namespace Deepshaft.Content.Audio;
 
 /// <summary>
 /// Every sound and tune of the game, registered by the path the game loads it by. Effects render
-/// on first load in a few milliseconds; the tunes take longer, so <see cref="PreloadMusic"/> starts
-/// them all in parallel at start-up and a tune's first play only waits if it is not yet done (the
-/// wait never changes what is played, so seeded runs stay exact).
+/// on first load in a few milliseconds. A tune loads as its score, whose length is known at once;
+/// its samples render only when a device needs them (<see cref="PreloadMusic"/> renders them all
+/// ahead, in the background). Nothing the game decides waits on a render, so seeded runs stay exact
+/// and headless play never renders a tune at all.
 /// </summary>
 public static class SoundAssets
 {
@@ -74,25 +75,38 @@ public static class SoundAssets
         for (int n = 0; n < Tunes.Count; n++)
         {
             int tune = n;
-            assets.Register(GameMusic[n], () => Tunes.Render(tune, GameMusic[tune]));
+            assets.Register(GameMusic[n], () => Tunes.Game(tune, GameMusic[tune]));
         }
         assets.Register(MenuMusic, () => Tunes.Menu(MenuMusic));
     }
 
-    /// <summary>Starts rendering every tune in the background, all at once; safe to call again (each renders once per process).</summary>
-    public static Task PreloadMusic(AssetRegistry assets) => assets.PreloadAsync(AllMusic);
+    /// <summary>
+    /// Renders every tune's samples in the background, one tune at a time (each render is parallel
+    /// inside, and one at a time bounds the memory its buffers take), the game tunes first (one of them
+    /// plays over the main menu; a device that needs a tune sooner starts its render itself); then hands
+    /// the renders' garbage back to the system. Safe to call again (each tune renders once).
+    /// </summary>
+    public static Task PreloadMusic(AssetRegistry assets)
+    {
+        var tunes = AllMusic.Select(assets.Load<AudioClip>).OfType<AudioClip>().ToArray();
+        return Task.Run(() =>
+        {
+            if (tunes.All(t => t.IsRendered)) return;
+            foreach (var tune in tunes) _ = tune.Pcm.Length;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        });
+    }
 
     /// <summary>Every sound and tune the game can play, by path.</summary>
     public static IEnumerable<string> AllSounds => AllEffects.Concat(AllMusic);
 
     /// <summary>
     /// Writes every sound and tune as a 16-bit WAV under <paramref name="directory"/>, by path
-    /// ("Music/Music 0.wav"), rendering them in parallel first.
+    /// ("Music/Music 0.wav").
     /// </summary>
     public static IReadOnlyList<string> Export(AssetRegistry assets, string directory)
     {
         var paths = AllSounds.ToArray();
-        assets.Preload(paths);
         var written = new List<string>();
         foreach (var path in paths)
         {
