@@ -4,7 +4,7 @@ namespace Deepshaft.Engine;
 
 /// <summary>
 /// Finds the small parts of a scene that do not move (props, stations, scenery) and merges those
-/// that share a material and an area of the world into <see cref="StaticBatch"/>es, so a backend
+/// that share a texture and shader and an area of the world into <see cref="StaticBatch"/>es, so a backend
 /// draws a few meshes where there were hundreds of boxes. A part joins once its mesh, material,
 /// world pose and visibility have held for <see cref="SettleFrames"/> frames; a change to any of
 /// them, or its removal, takes it out again and rebuilds only its own batch. A part that leaves
@@ -69,12 +69,14 @@ public sealed class StaticBatcher
                 continue;
             }
             var pose = r.Transform.LocalToWorld;
-            if (!ReferenceEquals(part.Mesh, mesh) || part.MeshVersion != mesh!.Version || !ReferenceEquals(part.Material, material) || part.Pose != pose)
+            if (!ReferenceEquals(part.Mesh, mesh) || part.MeshVersion != mesh!.Version || !ReferenceEquals(part.Material, material)
+                || part.MaterialVersion != material!.Version || part.Pose != pose)
             {
                 if (part.Batch != null) { Leave(part); part.Patience = Math.Min(LongestPatience, part.Patience * 2); }
                 part.Mesh = mesh;
                 part.MeshVersion = mesh!.Version;
                 part.Material = material;
+                part.MaterialVersion = material!.Version;
                 part.Pose = pose;
                 part.Still = 0;
             }
@@ -120,21 +122,26 @@ public sealed class StaticBatcher
         var mesh = part.Mesh!;
         var withNormals = mesh.Normals.Length == mesh.VertexCount;
         var area = (int)MathF.Floor(r.WorldBounds.Center.Y / AreaSize);
+        var material = part.Material!;
+        var baked = Bakeable(material.Tint);
         StaticBatch? batch = null;
         foreach (var b in batches)
         {
-            if (ReferenceEquals(b.Material, part.Material) && b.WithNormals == withNormals && b.Area == area && b.VertexCount + mesh.VertexCount <= MaxBatchVertices)
+            if (b.Takes(material, baked, withNormals, area) && b.VertexCount + mesh.VertexCount <= MaxBatchVertices)
             {
                 batch = b;
                 break;
             }
         }
-        if (batch == null) batches.Add(batch = new StaticBatch(part.Material!, withNormals, area));
+        if (batch == null) batches.Add(batch = new StaticBatch(material, baked, withNormals, area));
         batch.members.Add(r);
         batch.VertexCount += mesh.VertexCount;
         batch.Dirty = true;
         part.Batch = batch;
     }
+
+    /// <summary>A vertex colour holds 0 to 1: a brighter tint cannot be baked into it.</summary>
+    private static bool Bakeable(Color tint) => tint.R <= 1f && tint.G <= 1f && tint.B <= 1f && tint.A <= 1f;
 
     private static void Leave(Part part)
     {
@@ -180,6 +187,7 @@ public sealed class StaticBatcher
             if (mesh.Uv.Length == count) mesh.Uv.CopyTo(uv, v);
             if (mesh.Colors32.Length == count) mesh.Colors32.CopyTo(colours, v);
             else colours.AsSpan(v, count).Fill(Color32.White);
+            if (b.Baked) Tint(colours.AsSpan(v, count), p.Material!.Tint);
             if (b.WithNormals)
             {
                 // Normals turn with the inverse transpose, so a stretched part still lights right.
@@ -205,6 +213,18 @@ public sealed class StaticBatcher
         Rebuilds++;
     }
 
+    private static void Tint(Span<Color32> colours, Color tint)
+    {
+        if (tint == Color.White) return;
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var c = colours[i];
+            colours[i] = new Color32(Scale(c.R, tint.R), Scale(c.G, tint.G), Scale(c.B, tint.B), Scale(c.A, tint.A));
+        }
+    }
+
+    private static byte Scale(byte channel, float by) => (byte)Math.Clamp(MathF.Round(channel * by), 0f, 255f);
+
     private static Vector3 SafeNormal(Vector3 n)
     {
         var length = n.Length();
@@ -216,6 +236,7 @@ public sealed class StaticBatcher
         public Mesh? Mesh;
         public int MeshVersion;
         public Material? Material;
+        public int MaterialVersion;
         public Matrix4x4 Pose;
         public int Still;
         public int Patience;
