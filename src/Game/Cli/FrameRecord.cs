@@ -29,6 +29,11 @@ public sealed class FrameRecord
 
     public bool HasDraws => drawCount != null;
 
+    /// <summary>Seconds from the launch of the process to the end of the first frame of the main menu.</summary>
+    public double? FirstMenuSeconds { get; private set; }
+
+    public void MenuShown() => FirstMenuSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
     public void BeginFrame() => started = Stopwatch.GetTimestamp();
 
     public void EndFrame()

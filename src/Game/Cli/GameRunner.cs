@@ -56,9 +56,12 @@ public static class GameRunner
         var frames = 0;
         while (!host.QuitRequested && !backend.CloseRequested && (options.Frames == null || frames < options.Frames))
         {
+            // The menu's first frame is the first one that starts in its scene (the one that loads it only builds it).
+            var inMenu = record.FirstMenuSeconds == null && host.Scene.Name == GameScenes.MainMenu;
             record.BeginFrame();
             host.Step();
             record.EndFrame();
+            if (inMenu) record.MenuShown();
             frames++;
             // The device opens with the first frame; only a game that plays sound renders its tunes.
             if (!tunesAsked && raylib is { AudioOn: true })
