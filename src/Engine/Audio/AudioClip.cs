@@ -9,8 +9,8 @@ namespace Deepshaft.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    /// <summary>Full scale of the stored samples: a float sample s is kept as round(s × 32767).</summary>
-    public const float FullScale = short.MaxValue;
+    /// <summary>Full scale of the stored samples: a float sample s is kept as round(s × 32768), at most 32767, as 16-bit WAV files hold them.</summary>
+    public const float FullScale = 32768f;
 
     private readonly object gate = new();
     private Func<float[]>? render;
@@ -105,7 +105,7 @@ public sealed class AudioClip
             var s = samples[i];
             // NaN compares false everywhere and would become 0 after the clamp below.
             s = s > 1f ? 1f : s < -1f ? -1f : float.IsNaN(s) ? 0f : s;
-            result[i] = (short)MathF.Round(s * FullScale);
+            result[i] = (short)Math.Min(short.MaxValue, MathF.Round(s * FullScale));
         }
         return result;
     }

@@ -109,6 +109,7 @@ public sealed class StaticBatcher
         {
             var b = batches[i];
             if (!b.Dirty) continue;
+            DropLeavers(b);
             if (b.MemberCount == 0) { batches.RemoveAt(i); continue; }
             Rebuild(b);
         }
@@ -152,9 +153,11 @@ public sealed class StaticBatcher
         b.Dirty = true;
     }
 
+    /// <summary>Members whose parts left (moved, changed, went) drop out of the batch.</summary>
+    private void DropLeavers(StaticBatch b) => b.members.RemoveAll(m => !parts.TryGetValue(m, out var p) || !ReferenceEquals(p.Batch, b));
+
     private void Rebuild(StaticBatch b)
     {
-        b.members.RemoveAll(m => !parts.TryGetValue(m, out var p) || !ReferenceEquals(p.Batch, b));
         var vertexCount = 0;
         var indexCount = 0;
         foreach (var m in b.members)
