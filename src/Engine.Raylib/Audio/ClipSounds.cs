@@ -136,6 +136,9 @@ internal sealed unsafe class ClipSounds : IDisposable
 
     public int SlotCount => busy.Count;
 
+    /// <summary>When a voice last sounded on this clip (<see cref="Environment.TickCount64"/>).</summary>
+    public long LastUsedMs { get; set; } = Environment.TickCount64;
+
     private int Take(int slot)
     {
         busy[slot] = true;

@@ -17,11 +17,15 @@ internal sealed class DeviceAudio : IDisposable
     /// <summary>A voice whose samples arrive later than this into it starts where it should be, not at its beginning.</summary>
     private const double LateStartSeconds = 0.1;
 
+    /// <summary>A tune no voice has played for this long gives its samples back; it renders again if it is drawn again.</summary>
+    private const long IdleReleaseMs = 10_000;
+
     private readonly bool wanted;
     private readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, Playing> playing = new();
     private readonly Stack<Playing> spare = new();
     private readonly List<long> ended = new();
+    private readonly List<AudioClip> idle = new();
     private bool opened;
     private bool paused;
     private int frame;
@@ -92,10 +96,15 @@ internal sealed class DeviceAudio : IDisposable
             p.Frame = frame;
         }
 
+        var now = Environment.TickCount64;
         foreach (var (id, p) in playing)
         {
             if (p.Frame != frame) ended.Add(id);
-            else p.Sounds.Feed(p.Slot);
+            else
+            {
+                p.Sounds.Feed(p.Slot);
+                p.Sounds.LastUsedMs = now;
+            }
         }
         foreach (var id in ended)
         {
@@ -106,6 +115,21 @@ internal sealed class DeviceAudio : IDisposable
             spare.Push(p);
         }
         ended.Clear();
+        if (frame % 60 == 0) ReleaseIdle(now);
+    }
+
+    /// <summary>Tunes that have gone quiet leave memory: only the one playing (and the last few seconds' ones) stay.</summary>
+    private void ReleaseIdle(long now)
+    {
+        foreach (var (clip, sounds) in clips)
+            if (clip.CanRelease && now - sounds.LastUsedMs > IdleReleaseMs) idle.Add(clip);
+        foreach (var clip in idle)
+        {
+            clips[clip].Dispose();
+            clips.Remove(clip);
+            clip.ReleaseSamples();
+        }
+        idle.Clear();
     }
 
     /// <summary>A full clip hands its longest-playing slot to the new voice: the old voice goes quiet here (the engine still counts it).</summary>

@@ -4,8 +4,9 @@ namespace Deepshaft.Engine;
 /// A sound, stored as 16-bit PCM (interleaved when there is more than one channel): half the room
 /// of float samples and what the device plays anyway. A clip may also be <em>deferred</em>: its
 /// length is known at once (so the game times it exactly), while its samples are rendered only
-/// when something first needs them, which headless play never does. A render runs once, and may
-/// be started in the background ahead of time with <see cref="RenderInBackground"/>.
+/// when something first needs them, which headless play never does. A render runs once (until
+/// <see cref="ReleaseSamples"/> lets the samples go), and may be started in the background ahead
+/// of time with <see cref="RenderInBackground"/>.
 /// </summary>
 public sealed class AudioClip
 {
@@ -13,7 +14,7 @@ public sealed class AudioClip
     public const float FullScale = 32768f;
 
     private readonly object gate = new();
-    private Func<float[]>? render;
+    private readonly Func<float[]>? render;
     private short[]? pcm;
     private Task? background;
 
@@ -73,22 +74,44 @@ public sealed class AudioClip
         lock (gate) return background ??= Task.Run(() => { Rendered(); });
     }
 
+    /// <summary>A deferred clip can let its samples go and render them again when next needed.</summary>
+    public bool CanRelease => render != null;
+
+    /// <summary>Lets a deferred clip's samples go (a tune no device plays); an ordinary clip keeps them.</summary>
+    public void ReleaseSamples()
+    {
+        if (render == null) return;
+        lock (gate)
+        {
+            Volatile.Write(ref pcm, null);
+            background = null;
+        }
+    }
+
     private short[] Rendered()
     {
         var done = Volatile.Read(ref pcm);
         if (done != null) return done;
         lock (gate)
         {
-            if (pcm != null) return pcm;
-            var samples = render!();
-            var expected = FrameCount * Channels;
-            if (samples.Length != expected)
-                throw new InvalidOperationException($"Clip '{Name}' rendered {samples.Length} samples where its length promised {expected}.");
-            Volatile.Write(ref pcm, ToPcm(samples, expected));
-            // The render and its buffers are garbage now.
-            render = null;
-            return pcm!;
+            done = pcm;
+            if (done != null) return done;
+            done = RenderPcm();
+            Volatile.Write(ref pcm, done);
         }
+        // A deferred render is long and leaves tune-long buffers behind: give them back to the
+        // system now rather than keep the process large until the collector next looks.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return done;
+    }
+
+    private short[] RenderPcm()
+    {
+        var samples = render!();
+        var expected = FrameCount * Channels;
+        if (samples.Length != expected)
+            throw new InvalidOperationException($"Clip '{Name}' rendered {samples.Length} samples where its length promised {expected}.");
+        return ToPcm(samples, expected);
     }
 
     private static int Frames(float[] samples, int channels)

@@ -51,7 +51,6 @@ public static class GameRunner
         host.LoadSceneNow(options.Scene ?? host.SceneNames[0]);
 
         var record = new FrameRecord(options.Frames ?? 0, raylib == null ? null : () => raylib.LastFrameDraws);
-        var tunesAsked = false;
         var watch = Stopwatch.StartNew();
         var frames = 0;
         while (!host.QuitRequested && !backend.CloseRequested && (options.Frames == null || frames < options.Frames))
@@ -63,12 +62,6 @@ public static class GameRunner
             record.EndFrame();
             if (inMenu) record.MenuShown();
             frames++;
-            // The device opens with the first frame; only a game that plays sound renders its tunes.
-            if (!tunesAsked && raylib is { AudioOn: true })
-            {
-                tunesAsked = true;
-                _ = Content.ContentCatalog.Preload(host.Assets);
-            }
             if (options.Screenshot != null && options.ScreenshotEvery is { } n && frames % n == 0)
                 backend.SaveScreenshot(ScreenshotPath.Numbered(options.Screenshot, frames));
         }

@@ -24,9 +24,9 @@ public static class ContentCatalog
     }
 
     /// <summary>
-    /// Starts making the long renders (the tunes' samples) in the background, for a game that will
-    /// play them through a device. What the game decides never waits on them: a tune's length is
-    /// known before it renders, so what plays never depends on how fast the machine is.
+    /// Starts making, in the background, what the first scene would otherwise wait for (the tunes'
+    /// scores). Their samples render only when a device is about to play them; what the game
+    /// decides never waits on that, as a tune's length is known before it renders.
     /// </summary>
     public static Task Preload(AssetRegistry assets) => SoundAssets.PreloadMusic(assets);
 }

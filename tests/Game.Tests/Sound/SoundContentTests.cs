@@ -13,8 +13,8 @@ public class SoundContentTests
     {
         var assets = new AssetRegistry(new Log { Echo = false });
         SoundAssets.Register(assets);
-        // All tunes at once, as the game does at start-up, rather than one after another.
-        _ = SoundAssets.PreloadMusic(assets);
+        // All tunes render at once rather than one after another as each test asks.
+        foreach (var tune in SoundAssets.AllMusic) _ = assets.Load<AudioClip>(tune)!.RenderInBackground();
         return assets;
     }
 

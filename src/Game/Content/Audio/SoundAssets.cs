@@ -6,9 +6,8 @@ namespace Deepshaft.Content.Audio;
 /// <summary>
 /// Every sound and tune of the game, registered by the path the game loads it by. Effects render
 /// on first load in a few milliseconds. A tune loads as its score, whose length is known at once;
-/// its samples render only when a device needs them (<see cref="PreloadMusic"/> renders them all
-/// ahead, in the background). Nothing the game decides waits on a render, so seeded runs stay exact
-/// and headless play never renders a tune at all.
+/// its samples render only when a device is about to play it. Nothing the game decides waits on a
+/// render, so seeded runs stay exact and headless play never renders a tune at all.
 /// </summary>
 public static class SoundAssets
 {
@@ -81,21 +80,11 @@ public static class SoundAssets
     }
 
     /// <summary>
-    /// Renders every tune's samples in the background, one tune at a time (each render is parallel
-    /// inside, and one at a time bounds the memory its buffers take), the game tunes first (one of them
-    /// plays over the main menu; a device that needs a tune sooner starts its render itself); then hands
-    /// the renders' garbage back to the system. Safe to call again (each tune renders once).
+    /// Writes out every tune's score in the background (a few milliseconds), so the scene's first
+    /// load of a tune finds it made. Samples are not rendered here: a device renders the tune it
+    /// is about to play, and headless play never needs them.
     /// </summary>
-    public static Task PreloadMusic(AssetRegistry assets)
-    {
-        var tunes = AllMusic.Select(assets.Load<AudioClip>).OfType<AudioClip>().ToArray();
-        return Task.Run(() =>
-        {
-            if (tunes.All(t => t.IsRendered)) return;
-            foreach (var tune in tunes) _ = tune.Pcm.Length;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        });
-    }
+    public static Task PreloadMusic(AssetRegistry assets) => assets.PreloadAsync(AllMusic);
 
     /// <summary>Every sound and tune the game can play, by path.</summary>
     public static IEnumerable<string> AllSounds => AllEffects.Concat(AllMusic);
