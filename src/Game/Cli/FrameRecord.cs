@@ -50,6 +50,9 @@ public sealed class FrameRecord
     /// <summary>The 99th percentile frame after the warm-up.</summary>
     public double P99Ms => Percentile(Measured(milliseconds), 0.99);
 
+    /// <summary>The slowest frame after the warm-up.</summary>
+    public double MaxMs => Percentile(Measured(milliseconds), 1.0);
+
     /// <summary>The median draw count of a frame after the warm-up.</summary>
     public int MedianDraws => HasDraws ? (int)Percentile(Measured(draws).Select(d => (double)d).ToArray(), 0.5) : 0;
 

@@ -18,6 +18,7 @@ public static class RunSummary
         line.Append(" wall_s=").Append(wallSeconds.ToString("F3", inv));
         line.Append(" frame_ms=").Append(record.MedianMs.ToString("F3", inv));
         line.Append(" p99_ms=").Append(record.P99Ms.ToString("F3", inv));
+        line.Append(" max_ms=").Append(record.MaxMs.ToString("F3", inv));
         if (record.HasDraws) line.Append(" draws=").Append(record.MedianDraws.ToString(inv));
         if (record.FirstMenuSeconds is { } menu) line.Append(" first_menu_s=").Append(menu.ToString("F3", inv));
         line.Append(" rss_mib=").Append((System.Environment.WorkingSet / (1024.0 * 1024.0)).ToString("F0", inv));

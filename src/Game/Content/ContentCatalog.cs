@@ -24,8 +24,8 @@ public static class ContentCatalog
     }
 
     /// <summary>
-    /// Starts making, in the background, what the first scene would otherwise wait for (the tunes'
-    /// scores). Their samples render only when a device is about to play them; what the game
+    /// Starts making, in the background, what the game scene would otherwise wait for (the sound
+    /// effects and the tunes' scores). Tune samples render only when a device is about to play them; what the game
     /// decides never waits on that, as a tune's length is known before it renders.
     /// </summary>
     public static Task Preload(AssetRegistry assets) => SoundAssets.PreloadMusic(assets);

@@ -80,11 +80,13 @@ public static class SoundAssets
     }
 
     /// <summary>
-    /// Writes out every tune's score in the background (a few milliseconds), so the scene's first
-    /// load of a tune finds it made. Samples are not rendered here: a device renders the tune it
-    /// is about to play, and headless play never needs them.
+    /// Makes every effect and every tune's score in the background, in parallel (each effect takes a
+    /// few milliseconds, some forty of them), so the game scene, built after the splash, finds them
+    /// made. Tune samples are not rendered here: a device renders the tune it is about to play,
+    /// and headless play never needs them. Effects render from their own seeds, so the order of
+    /// the work changes nothing.
     /// </summary>
-    public static Task PreloadMusic(AssetRegistry assets) => assets.PreloadAsync(AllMusic);
+    public static Task PreloadMusic(AssetRegistry assets) => assets.PreloadAsync(AllSounds);
 
     /// <summary>Every sound and tune the game can play, by path.</summary>
     public static IEnumerable<string> AllSounds => AllEffects.Concat(AllMusic);
