@@ -59,9 +59,9 @@ public static class WindowBench
         {
             var runs = results[s];
             var ratios = runs.Select((r, i) => r["frame_ms"] / bareMs[i]).ToList();
-            double M(string key) => Median(runs.Select(r => r.GetValueOrDefault(key)).ToList());
+            double M(string key) => BenchMain.Median(runs.Select(r => r.GetValueOrDefault(key)).ToList());
             Console.WriteLine(string.Create(Inv,
-                $"scene={scenes[s].Name} ms={M("frame_ms"):F3} bare_ms={Median(bareMs):F3} ratio={Median(ratios):F2} draws={M("draws"):F0} p99_ms={M("p99_ms"):F3} rss_mib={M("rss_mib"):F0} ratio_spread={ratios.Min():F2}..{ratios.Max():F2} rounds={rounds}"));
+                $"scene={scenes[s].Name} ms={M("frame_ms"):F3} bare_ms={BenchMain.Median(bareMs):F3} ratio={BenchMain.Median(ratios):F2} draws={M("draws"):F0} p99_ms={M("p99_ms"):F3} rss_mib={M("rss_mib"):F0} ratio_spread={ratios.Min():F2}..{ratios.Max():F2} rounds={rounds}"));
         }
         return 0;
     }
@@ -128,10 +128,4 @@ public static class WindowBench
     }
 
     private static int Arg(string[] args, int at, int fallback) => args.Length > at && int.TryParse(args[at], NumberStyles.None, Inv, out var v) && v > 0 ? v : fallback;
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted.Count == 0 ? 0 : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
-    }
 }
