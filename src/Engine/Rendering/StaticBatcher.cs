@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Deepshaft.Engine;
 
 /// <summary>
-/// Finds the small parts of a scene that do not move (props, stations, scenery) and merges those
+/// Finds the small parts of a scene that do not move (buildings, furniture, scenery) and merges those
 /// that share a texture and shader and an area of the world into <see cref="StaticBatch"/>es, so a backend
 /// draws a few meshes where there were hundreds of boxes. A part joins once its mesh, material,
 /// world pose and visibility have held for <see cref="SettleFrames"/> frames; a change to any of
