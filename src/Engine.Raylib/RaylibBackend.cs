@@ -75,6 +75,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Whether sounds reach a real audio device (false without one: the game then runs silent).</summary>
     public bool AudioOn => audio.On;
 
+    /// <summary>Renders these clips in the background ahead of their first play (nothing without a device).</summary>
+    public void PrepareAudio(IReadOnlyList<AudioClip> clips) => audio.Prepare(clips);
+
     /// <summary>Device voices sounding now: at most a few per clip, however many one-shots overlap.</summary>
     public int DeviceVoices => audio.DeviceVoices;
 

@@ -26,6 +26,7 @@ internal sealed class DeviceAudio : IDisposable
     private readonly Stack<Playing> spare = new();
     private readonly List<long> ended = new();
     private readonly List<AudioClip> idle = new();
+    private readonly Dictionary<AudioClip, long> prepared = new(ReferenceEqualityComparer.Instance);
     private bool opened;
     private bool paused;
     private int frame;
@@ -118,9 +119,38 @@ internal sealed class DeviceAudio : IDisposable
         if (frame % 60 == 0) ReleaseIdle(now);
     }
 
+    /// <summary>
+    /// Renders clips the game is about to play, in the background one after another (a tune
+    /// rendered while the game plays competes with it for the processor). Those no voice plays
+    /// within <see cref="IdleReleaseMs"/> give their samples back like any quiet tune.
+    /// </summary>
+    public void Prepare(IReadOnlyList<AudioClip> coming)
+    {
+        if (!On) return;
+        var now = Environment.TickCount64;
+        foreach (var clip in coming) prepared.TryAdd(clip, now);
+        var list = coming.ToArray();
+        _ = Task.Run(() =>
+        {
+            foreach (var clip in list) _ = clip.Pcm.Length;
+        });
+    }
+
     /// <summary>Tunes that have gone quiet leave memory: only the one playing (and the last few seconds' ones) stay.</summary>
     private void ReleaseIdle(long now)
     {
+        foreach (var (clip, since) in prepared)
+            if (clips.ContainsKey(clip) || (clip.IsRendered && now - since > IdleReleaseMs)) idle.Add(clip);
+        var released = false;
+        foreach (var clip in idle)
+        {
+            prepared.Remove(clip);
+            if (clips.ContainsKey(clip)) continue;
+            clip.ReleaseSamples();
+            released = true;
+        }
+        idle.Clear();
+
         foreach (var (clip, sounds) in clips)
             if (clip.CanRelease && now - sounds.LastUsedMs > IdleReleaseMs) idle.Add(clip);
         foreach (var clip in idle)
@@ -128,8 +158,11 @@ internal sealed class DeviceAudio : IDisposable
             clips[clip].Dispose();
             clips.Remove(clip);
             clip.ReleaseSamples();
+            released = true;
         }
         idle.Clear();
+        // Steady frames allocate nothing, so without this the samples would stay until the next collection.
+        if (released) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>A full clip hands its longest-playing slot to the new voice: the old voice goes quiet here (the engine still counts it).</summary>

@@ -61,6 +61,9 @@ public static class GameRunner
             host.Step();
             record.EndFrame();
             if (inMenu) record.MenuShown();
+            // The device opens with the first frame; the game tunes then render under the splash,
+            // so the one the menu draws is ready when it starts.
+            if (frames == 0 && raylib is { AudioOn: true }) raylib.PrepareAudio(Content.Audio.SoundAssets.GameTunes(host.Assets));
             frames++;
             if (options.Screenshot != null && options.ScreenshotEvery is { } n && frames % n == 0)
                 backend.SaveScreenshot(ScreenshotPath.Numbered(options.Screenshot, frames));

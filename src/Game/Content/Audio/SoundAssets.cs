@@ -88,6 +88,9 @@ public static class SoundAssets
     /// </summary>
     public static Task PreloadMusic(AssetRegistry assets) => assets.PreloadAsync(AllSounds);
 
+    /// <summary>The game tunes' clips (one of them starts over the main menu).</summary>
+    public static IReadOnlyList<AudioClip> GameTunes(AssetRegistry assets) => GameMusic.Select(assets.Load<AudioClip>).OfType<AudioClip>().ToArray();
+
     /// <summary>Every sound and tune the game can play, by path.</summary>
     public static IEnumerable<string> AllSounds => AllEffects.Concat(AllMusic);
 
