@@ -15,6 +15,7 @@ public static class BenchMain
         if (args.Length > 0 && args[0] == ChunkMeshBench.Command) return ChunkMeshBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == WalkingBench.Command) return WalkingBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == Fuzz.StoredFileFuzz.Command) return Fuzz.StoredFileFuzz.Run(args[1..]);
+        if (args.Length > 0 && args[0] == WindowBench.Command) return WindowBench.Run(args[1..]);
         var rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 7;
         var cases = new (string Name, Func<double> Run)[]
         {
@@ -51,10 +52,11 @@ public static class BenchMain
         return frames / watch.Elapsed.TotalSeconds;
     }
 
-    private static double Median(List<double> values)
+    /// <summary>The middle value (the mean of the middle two for an even count; 0 for none).</summary>
+    internal static double Median(List<double> values)
     {
         var sorted = values.OrderBy(v => v).ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+        return sorted.Count == 0 ? 0 : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
     private sealed class Spinner : Component

@@ -123,14 +123,14 @@ public static class ChunkMeshBench
             (changed ? drawWith : drawWithout).Add(timed.LastRender);
             (changed ? stepWith : stepWithout).Add(step);
         }
-        double upload = Median(drawWith) - Median(drawWithout);
+        double upload = BenchMain.Median(drawWith) - BenchMain.Median(drawWithout);
         Report("rebuild 8 chunks (ms)", rebuild);
         Report("draw after a rebuild (ms)", drawWith);
         Report("draw with nothing changed (ms)", drawWithout);
         Report("rest of a frame after a rebuild (ms)", stepWith);
         Report("rest of a frame, nothing changed (ms)", stepWithout);
         Console.WriteLine(string.Create(Inv,
-            $"rebuild_ms={Median(rebuild):F4} upload_ms={upload:F4} rebuild_and_upload_ms={Median(rebuild) + upload:F4} physics_and_rest_extra_ms={Median(stepWith) - Median(stepWithout):F4}"));
+            $"rebuild_ms={BenchMain.Median(rebuild):F4} upload_ms={upload:F4} rebuild_and_upload_ms={BenchMain.Median(rebuild) + upload:F4} physics_and_rest_extra_ms={BenchMain.Median(stepWith) - BenchMain.Median(stepWithout):F4}"));
         return host.ErrorCount == 0 ? 0 : 1;
     }
 
@@ -183,7 +183,7 @@ public static class ChunkMeshBench
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Console.WriteLine(string.Create(Inv,
-            $"frames={frames} median_step_ms={Median(steps):F3} bytes_per_frame={bytes / (double)frames:F1} errors={host.ErrorCount}"));
+            $"frames={frames} median_step_ms={BenchMain.Median(steps):F3} bytes_per_frame={bytes / (double)frames:F1} errors={host.ErrorCount}"));
         return host.ErrorCount == 0 ? 0 : 1;
     }
 
@@ -200,7 +200,7 @@ public static class ChunkMeshBench
         }
         Report("bare chunk program, median step (ms)", bare);
         Report("world, median step (ms)", world);
-        Console.WriteLine(string.Create(Inv, $"ratio={Median(world) / Median(bare):F3}"));
+        Console.WriteLine(string.Create(Inv, $"ratio={BenchMain.Median(world) / BenchMain.Median(bare):F3}"));
         return 0;
     }
 
@@ -216,16 +216,10 @@ public static class ChunkMeshBench
         throw new InvalidOperationException($"{program} {arguments} printed no median_step_ms: {output}");
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
-    }
-
     private static void Report(string name, List<double> values)
     {
         var sorted = values.Order().ToList();
         double P(double q) => sorted[(int)Math.Clamp(Math.Round(q * (sorted.Count - 1)), 0, sorted.Count - 1)];
-        Console.WriteLine(string.Create(Inv, $"{name,-40} median {Median(values):F4}  p10..p90 {P(0.1):F4}..{P(0.9):F4}  n={values.Count}"));
+        Console.WriteLine(string.Create(Inv, $"{name,-40} median {BenchMain.Median(values):F4}  p10..p90 {P(0.1):F4}..{P(0.9):F4}  n={values.Count}"));
     }
 }

@@ -80,12 +80,18 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Whether sounds reach a real audio device (false without one: the game then runs silent).</summary>
     public bool AudioOn => audio.On;
 
+    /// <summary>Renders these clips in the background ahead of their first play (nothing without a device).</summary>
+    public void PrepareAudio(IReadOnlyList<AudioClip> clips) => audio.Prepare(clips);
+
     /// <summary>Device voices sounding now: at most a few per clip, however many one-shots overlap.</summary>
     public int DeviceVoices => audio.DeviceVoices;
 
     /// <summary>Meshes and textures held on the GPU after the last frame (what the scene still uses).</summary>
     public int GpuMeshes => renderer.Resources.MeshCount;
     public int GpuTextures => renderer.Resources.TextureCount;
+
+    /// <summary>The last frame's draws: meshes drawn one by one plus the draws raylib's batch issued.</summary>
+    public int LastFrameDraws => renderer.Draws.LastTotal;
 
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

@@ -7,8 +7,8 @@ namespace Deepshaft.Engine.Raylib;
 /// <summary>
 /// The device's copies of one clip. A short clip is one sound plus up to
 /// <see cref="MaxVoices"/> − 1 aliases sharing its samples, so overlapping one-shots each get a
-/// voice (and a pitch) of their own. A long clip is streamed: its WAV bytes live in native memory
-/// for as long as any stream reads them (raylib does not copy them), each voice one stream.
+/// voice (and a pitch) of their own. A long clip is streamed: its 16-bit WAV image lives in native
+/// memory for as long as any stream reads it (raylib does not copy it), each voice one stream.
 /// </summary>
 internal sealed unsafe class ClipSounds : IDisposable
 {
@@ -31,18 +31,18 @@ internal sealed unsafe class ClipSounds : IDisposable
         Streamed = clip.Length > StreamAboveSeconds;
         if (Streamed)
         {
-            using var memory = new MemoryStream();
-            WavFile.Write(memory, clip);
-            wavLength = (int)memory.Length;
+            // The WAV image is written straight into the native block raylib will read from.
+            wavLength = checked(WavFile.HeaderBytes + clip.Pcm.Length * sizeof(short));
             wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
-            memory.GetBuffer().AsSpan(0, wavLength).CopyTo(new Span<byte>(wav, wavLength));
+            using var image = new UnmanagedMemoryStream(wav, 0, wavLength, FileAccess.Write);
+            WavFile.Write(image, clip);
         }
         else
         {
-            fixed (float* samples = clip.Samples)
+            fixed (short* samples = clip.Pcm)
             {
                 // Loading converts and copies the samples into the device's format.
-                var wave = new Wave { SampleCount = (uint)clip.FrameCount, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = (uint)clip.Channels, Data = samples };
+                var wave = new Wave { SampleCount = (uint)clip.FrameCount, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = samples };
                 var sound = RL.LoadSoundFromWave(wave);
                 if (RL.IsSoundValid(sound)) AddSlot(sound, default);
             }
@@ -91,8 +91,8 @@ internal sealed unsafe class ClipSounds : IDisposable
         busy[slot] = false;
     }
 
-    /// <summary>Starts the slot from the beginning at this pitch and volume.</summary>
-    public void Play(int slot, float pitch, float volume)
+    /// <summary>Starts the slot at this pitch and volume, from the beginning or (a stream) <paramref name="fromSeconds"/> into the clip.</summary>
+    public void Play(int slot, float pitch, float volume, double fromSeconds = 0)
     {
         if (Streamed)
         {
@@ -101,6 +101,7 @@ internal sealed unsafe class ClipSounds : IDisposable
             RL.SetMusicPitch(m, pitch);
             RL.SetMusicVolume(m, volume);
             RL.PlayMusicStream(m);
+            if (fromSeconds > 0) RL.SeekMusicStream(m, (float)fromSeconds);
         }
         else
         {
@@ -134,6 +135,9 @@ internal sealed unsafe class ClipSounds : IDisposable
     }
 
     public int SlotCount => busy.Count;
+
+    /// <summary>When a voice last sounded on this clip (<see cref="Environment.TickCount64"/>).</summary>
+    public long LastUsedMs { get; set; } = Environment.TickCount64;
 
     private int Take(int slot)
     {

@@ -14,11 +14,19 @@ internal sealed class DeviceAudio : IDisposable
     /// <summary>A boost past full level is allowed by the mixer; the device is kept from clipping hard.</summary>
     private const float MaxVoiceVolume = 4f;
 
+    /// <summary>A voice whose samples arrive later than this into it starts where it should be, not at its beginning.</summary>
+    private const double LateStartSeconds = 0.1;
+
+    /// <summary>A tune no voice has played for this long gives its samples back; it renders again if it is drawn again.</summary>
+    private const long IdleReleaseMs = 10_000;
+
     private readonly bool wanted;
     private readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, Playing> playing = new();
     private readonly Stack<Playing> spare = new();
     private readonly List<long> ended = new();
+    private readonly List<AudioClip> idle = new();
+    private readonly Dictionary<AudioClip, long> prepared = new(ReferenceEqualityComparer.Instance);
     private bool opened;
     private bool paused;
     private int frame;
@@ -60,6 +68,8 @@ internal sealed class DeviceAudio : IDisposable
             var volume = Math.Clamp(v.Volume * master, 0f, MaxVoiceVolume);
             if (!playing.TryGetValue(v.Id, out var p))
             {
+                // A tune still rendering joins in where the game's clock says it is once it is done.
+                if (!v.Clip.IsRendered) { _ = v.Clip.RenderInBackground(); continue; }
                 var sounds = SoundsOf(v.Clip, host.Log);
                 var slot = sounds.Acquire();
                 if (slot < 0) continue;
@@ -70,7 +80,8 @@ internal sealed class DeviceAudio : IDisposable
                 p.Cycle = v.Cycle;
                 p.Volume = volume;
                 playing.Add(v.Id, p);
-                sounds.Play(slot, v.Pitch, volume);
+                var position = audio.PositionOf(v);
+                sounds.Play(slot, v.Pitch, volume, position > LateStartSeconds ? position : 0);
             }
             else if (p.Cycle != v.Cycle)
             {
@@ -86,10 +97,15 @@ internal sealed class DeviceAudio : IDisposable
             p.Frame = frame;
         }
 
+        var now = Environment.TickCount64;
         foreach (var (id, p) in playing)
         {
             if (p.Frame != frame) ended.Add(id);
-            else p.Sounds.Feed(p.Slot);
+            else
+            {
+                p.Sounds.Feed(p.Slot);
+                p.Sounds.LastUsedMs = now;
+            }
         }
         foreach (var id in ended)
         {
@@ -100,6 +116,53 @@ internal sealed class DeviceAudio : IDisposable
             spare.Push(p);
         }
         ended.Clear();
+        if (frame % 60 == 0) ReleaseIdle(now);
+    }
+
+    /// <summary>
+    /// Renders clips the game is about to play, in the background one after another (a tune
+    /// rendered while the game plays competes with it for the processor). Those no voice plays
+    /// within <see cref="IdleReleaseMs"/> give their samples back like any quiet tune.
+    /// </summary>
+    public void Prepare(IReadOnlyList<AudioClip> coming)
+    {
+        if (!On) return;
+        var now = Environment.TickCount64;
+        foreach (var clip in coming) prepared.TryAdd(clip, now);
+        var list = coming.ToArray();
+        _ = Task.Run(() =>
+        {
+            foreach (var clip in list) _ = clip.Pcm.Length;
+        });
+    }
+
+    /// <summary>Tunes that have gone quiet leave memory: only the one playing (and the last few seconds' ones) stay.</summary>
+    private void ReleaseIdle(long now)
+    {
+        foreach (var (clip, since) in prepared)
+            if (clips.ContainsKey(clip) || (clip.IsRendered && now - since > IdleReleaseMs)) idle.Add(clip);
+        var released = false;
+        foreach (var clip in idle)
+        {
+            prepared.Remove(clip);
+            if (clips.ContainsKey(clip)) continue;
+            clip.ReleaseSamples();
+            released = true;
+        }
+        idle.Clear();
+
+        foreach (var (clip, sounds) in clips)
+            if (clip.CanRelease && now - sounds.LastUsedMs > IdleReleaseMs) idle.Add(clip);
+        foreach (var clip in idle)
+        {
+            clips[clip].Dispose();
+            clips.Remove(clip);
+            clip.ReleaseSamples();
+            released = true;
+        }
+        idle.Clear();
+        // Steady frames allocate nothing, so without this the samples would stay until the next collection.
+        if (released) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>A full clip hands its longest-playing slot to the new voice: the old voice goes quiet here (the engine still counts it).</summary>

@@ -9,12 +9,12 @@ namespace Deepshaft.Engine.Raylib;
 /// images (sprite or plain colour, with their fill), labels in the pixel font, and a ring around
 /// the control that has the keyboard and gamepad focus.
 /// </summary>
-internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font)
+internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font, DrawCounter draws)
 {
     /// <summary>The focus ring's colour: warm, so it reads over the game's earth tones.</summary>
     private static readonly Color FocusColour = new(1f, 0.82f, 0.3f);
 
-    private readonly TextLayout layout = new(font);
+    private readonly TextLayout layout = new(font, draws);
 
     public void Draw(Scene scene)
     {
@@ -51,10 +51,15 @@ internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font)
         {
             var texture = gpu.Texture(sprite.Texture);
             var source = image.FilledSource();
+            draws.Batched(texture.Id);
             RL.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
                 new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, tint);
         }
-        else RL.DrawRectangleRec(new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), tint);
+        else
+        {
+            draws.Batched(Rlgl.GetTextureIdDefault());
+            RL.DrawRectangleRec(new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), tint);
+        }
     }
 
     private void DrawLabel(Label label, in UiDrawItem item)
@@ -76,10 +81,11 @@ internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font)
         layout.Draw(RaylibValues.ToRaylib(item.Color), Vector2.Zero);
     }
 
-    private static void DrawFocusRing(Rect rect, float scale, float alpha)
+    private void DrawFocusRing(Rect rect, float scale, float alpha)
     {
         var thick = MathF.Max(2f, MathF.Round(3f * scale));
         var r = new Rectangle(rect.X - thick, rect.Y - thick, rect.Width + 2 * thick, rect.Height + 2 * thick);
+        draws.Batched(Rlgl.GetTextureIdDefault());
         RL.DrawRectangleLinesEx(r, thick, RaylibValues.ToRaylib(FocusColour with { A = alpha }));
     }
 

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Deepshaft.Engine.Raylib;
@@ -7,16 +8,20 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly GpuResources gpu = new();
     private readonly FontAtlas font = new();
+    private readonly DrawCounter draws = new();
     private readonly SceneRenderer scene;
     private readonly CanvasRenderer canvas;
 
     public FrameRenderer()
     {
-        scene = new SceneRenderer(gpu, font);
-        canvas = new CanvasRenderer(gpu, font);
+        scene = new SceneRenderer(gpu, font, draws);
+        canvas = new CanvasRenderer(gpu, font, draws);
     }
 
     public GpuResources Resources => gpu;
+
+    /// <summary>What the last frame cost the driver: meshes plus the batch's draws.</summary>
+    public DrawCounter Draws => draws;
 
     public void Draw(GameHost host, Gui gui, int width, int height)
     {
@@ -24,14 +29,18 @@ internal sealed class FrameRenderer : IDisposable
         canvas.Draw(host.Scene);
         DrawGuiPass(gui, width, height);
         gpu.Sweep();
+        draws.EndFrame();
     }
 
     /// <summary>The full-screen fills of the GUI pass, over everything, in the order they were asked for.</summary>
-    private static void DrawGuiPass(Gui gui, int width, int height)
+    private void DrawGuiPass(Gui gui, int width, int height)
     {
         var fills = gui.Fills;
         for (var i = 0; i < fills.Count; i++)
+        {
+            draws.Batched(Rlgl.GetTextureIdDefault());
             RL.DrawRectangle(0, 0, width, height, RaylibValues.ToRaylib(fills[i].Colour));
+        }
     }
 
     public void Dispose()

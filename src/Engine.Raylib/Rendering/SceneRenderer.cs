@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: opaque renderers, then transparent ones far to near,
-/// then world-space text and particles. The world is left-handed and raylib's is right-handed:
+/// Draws the 3D scene from the main camera: the static batches and the opaque renderers outside
+/// them, then transparent ones far to near, then world-space text and particles; whatever lies
+/// outside the camera's view is skipped. The world is left-handed and raylib's is right-handed:
 /// the view mirrors z, so game code never knows (see <see cref="ViewMatrix"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -14,8 +15,10 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly GpuResources gpu;
+    private readonly DrawCounter draws;
     private readonly SurfaceShader shader = new();
     private readonly WorldBatch batch;
+    private readonly StaticBatcher batcher = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private Raylib_cs.Material material;
     private readonly Texture2D white;
@@ -23,10 +26,11 @@ internal sealed class SceneRenderer : IDisposable
     private bool blending = true;
     private bool warnedShader;
 
-    public SceneRenderer(GpuResources gpu, FontAtlas font)
+    public SceneRenderer(GpuResources gpu, FontAtlas font, DrawCounter draws)
     {
         this.gpu = gpu;
-        batch = new WorldBatch(gpu, font);
+        this.draws = draws;
+        batch = new WorldBatch(gpu, font, draws);
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Compiled ? shader.Shader : material.Shader;
         unsafe { white = material.Maps[0].Texture; }
@@ -54,23 +58,35 @@ internal sealed class SceneRenderer : IDisposable
         else shader.SetLight(Vector3.UnitZ, Vector3.Zero, Vector3.One);
 
         var eye = camera.Transform.Position;
+        draws.Flush();
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), width / (double)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
         Rlgl.SetMatrixModelView(ViewMatrix(eye, camera.Transform.Rotation));
 
         transparent.Clear();
         SetBlending(false);
-        var renderers = scene.All<MeshRenderer>();
-        for (var i = 0; i < renderers.Count; i++)
+        var frustum = Frustum.Of(camera, width / (float)height);
+        batcher.Update(scene.All<MeshRenderer>());
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
-            var r = renderers[i];
-            if (!r.IsActiveAndEnabled || r.SharedMaterial is not { } m || r.Mesh is not { } mesh) continue;
+            var b = batches[i];
+            gpu.Hold(b.Mesh);
+            if (frustum.Sees(b.Bounds)) DrawRenderer(b.Mesh, b.Material, Matrix4x4.Identity, log);
+        }
+        var loose = batcher.Loose;
+        for (var i = 0; i < loose.Count; i++)
+        {
+            var r = loose[i];
+            var bounds = r.WorldBounds;
+            if (!frustum.Sees(bounds)) continue;
+            var m = r.SharedMaterial!;
             if (m.Shader == Engine.Shader.Transparent)
             {
-                transparent.Add((r, Vector3.DistanceSquared(eye, r.WorldBounds.Center)));
+                transparent.Add((r, Vector3.DistanceSquared(eye, bounds.Center)));
                 continue;
             }
-            DrawRenderer(mesh, m, r.Transform.LocalToWorld, log);
+            DrawRenderer(r.Mesh!, m, r.Transform.LocalToWorld, log);
         }
 
         SetBlending(true);
@@ -88,6 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         batch.DrawTexts(scene);
         batch.DrawParticles(scene, camera.Transform.Right, camera.Transform.Up);
         Rlgl.DrawRenderBatchActive();
+        draws.Flush();
         Rlgl.EnableDepthMask();
         SetCulling(true);
         RL.EndMode3D();
@@ -124,6 +141,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit);
         SetCulling(!m.TwoSided);
         // Raylib reads matrices with columns as vectors: the transpose of System.Numerics' rows.
+        draws.Mesh();
         RL.DrawMesh(gpuMesh.Raylib, material, Matrix4x4.Transpose(localToWorld));
     }
 

@@ -8,7 +8,7 @@ namespace Deepshaft.Engine.Raylib;
 /// before the width runs out), then draws it glyph by glyph on whole pixels. Reuses its line list,
 /// so laying out and drawing allocate nothing.
 /// </summary>
-internal sealed class TextLayout(FontAtlas font)
+internal sealed class TextLayout(FontAtlas font, DrawCounter? draws = null)
 {
     private readonly List<(int Start, int End, float Width)> lines = new();
     private string text = "";
@@ -72,6 +72,7 @@ internal sealed class TextLayout(FontAtlas font)
             };
             // Whole pixels keep the pixel font sharp.
             var pen = new Vector2(MathF.Round(x + offset.X), MathF.Round(y + offset.Y));
+            draws?.Batched(font.Font.Texture.Id);
             for (var i = start; i < end; i++)
             {
                 var c = text[i];

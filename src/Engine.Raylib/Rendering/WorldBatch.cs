@@ -8,7 +8,7 @@ namespace Deepshaft.Engine.Raylib;
 /// World-space text and particles, as textured squares through raylib's batch. Corners are
 /// computed in the left-handed world here; the mirrored view turns them like everything else.
 /// </summary>
-internal sealed class WorldBatch(GpuResources gpu, FontAtlas font)
+internal sealed class WorldBatch(GpuResources gpu, FontAtlas font, DrawCounter draws)
 {
     public unsafe void DrawTexts(Scene scene)
     {
@@ -31,6 +31,7 @@ internal sealed class WorldBatch(GpuResources gpu, FontAtlas font)
             var colour = RaylibValues.ToRaylib(label.Color);
 
             Rlgl.SetTexture(texture.Id);
+            draws.Batched(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
             var lineStart = 0;
@@ -86,6 +87,7 @@ internal sealed class WorldBatch(GpuResources gpu, FontAtlas font)
             var textureId = m?.MainTexture is { } t ? gpu.Texture(t).Id : Rlgl.GetTextureIdDefault();
             var tint = m?.Tint ?? Color.White;
             Rlgl.SetTexture(textureId);
+            draws.Batched(textureId);
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in system.Particles)
             {

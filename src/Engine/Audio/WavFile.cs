@@ -15,7 +15,10 @@ public static class WavFile
     private const ushort FormatExtensible = 0xFFFE;
     private const int MaxSampleRate = 768_000;
 
-    /// <summary>Writes the clip as 16-bit PCM, clamping samples to [-1, 1].</summary>
+    /// <summary>The size of the header <see cref="Write(Stream, AudioClip)"/> puts before the samples.</summary>
+    public const int HeaderBytes = 44;
+
+    /// <summary>Writes the clip as 16-bit PCM (as it is stored).</summary>
     public static void Write(string path, AudioClip clip)
     {
         using var stream = File.Create(path);
@@ -29,7 +32,7 @@ public static class WavFile
         ArgumentNullException.ThrowIfNull(clip);
         int frames = clip.FrameCount;
         int dataBytes = checked(frames * clip.Channels * 2);
-        var header = new byte[44];
+        var header = new byte[HeaderBytes];
         var h = header.AsSpan();
         "RIFF"u8.CopyTo(h);
         BinaryPrimitives.WriteInt32LittleEndian(h[4..], 36 + dataBytes);
@@ -47,18 +50,11 @@ public static class WavFile
         stream.Write(header);
 
         var buffer = new byte[8192];
-        var samples = clip.Samples;
-        int count = frames * clip.Channels;
-        for (int i = 0; i < count;)
+        var samples = clip.Pcm;
+        for (int i = 0; i < samples.Length;)
         {
-            int n = Math.Min(buffer.Length / 2, count - i);
-            for (int k = 0; k < n; k++)
-            {
-                float s = samples[i + k];
-                // NaN compares false everywhere and would become 0 after the clamp below.
-                s = s > 1f ? 1f : s < -1f ? -1f : float.IsNaN(s) ? 0f : s;
-                BinaryPrimitives.WriteInt16LittleEndian(buffer.AsSpan(k * 2), (short)MathF.Round(s * 32767f));
-            }
+            int n = Math.Min(buffer.Length / 2, samples.Length - i);
+            for (int k = 0; k < n; k++) BinaryPrimitives.WriteInt16LittleEndian(buffer.AsSpan(k * 2), samples[i + k]);
             stream.Write(buffer, 0, n * 2);
             i += n;
         }

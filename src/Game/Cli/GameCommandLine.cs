@@ -37,6 +37,7 @@ public static class GameCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play through the same input a player uses." };
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen." };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Lift the window's frame cap (60 fps) and vsync, to measure how fast it can draw." };
         var exportAudio = new Option<string?>("--export-audio") { Description = "Write every generated sound and tune as WAV files into this folder, then exit." };
         var exportIcons = new Option<string?>("--export-icons") { Description = "Write the game's icon as PNG files at the usual sizes, an .ico and an .icns into this folder, then exit." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the splash (for development and tests).", Hidden = true };
@@ -49,7 +50,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("Deepshaft: dig straight down through an endless underground column.")
         {
-            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, exportAudio, exportIcons, scene,
+            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, uncapped, exportAudio, exportIcons, scene,
         };
         root.Validators.Add(r =>
         {
@@ -74,6 +75,7 @@ public static class GameCommandLine
                 Width = w,
                 Height = h,
                 Fullscreen = parse.GetValue(fullscreen),
+                Uncapped = parse.GetValue(uncapped),
                 Scene = parse.GetValue(scene),
                 ExportAudio = parse.GetValue(exportAudio),
                 ExportIcons = parse.GetValue(exportIcons),

@@ -23,6 +23,7 @@ public static class GameRunner
         if (folderLock.InUse) return RefuseFolderInUse(options, dataDirectory);
 
         IBackend backend;
+        Engine.Raylib.RaylibBackend? raylib = null;
         if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
         else
         {
@@ -33,6 +34,7 @@ public static class GameRunner
                 return 2;
             }
             backend = window;
+            raylib = window as Engine.Raylib.RaylibBackend;
         }
         // The bot's hands replace the devices' input; its brain joins each scene as it loads.
         var hands = options.Autoplay ? new BotInput() : null;
@@ -66,12 +68,21 @@ public static class GameRunner
         var stops = new PoliteStop(host.Quit);
         host.LoadSceneNow(options.Scene ?? host.SceneNames[0]);
 
+        var record = new FrameRecord(options.Frames ?? 0, raylib == null ? null : () => raylib.LastFrameDraws);
         var watch = Stopwatch.StartNew();
         var frames = 0;
         var outputsWritten = true;
         while (!host.QuitRequested && !backend.CloseRequested && (options.Frames == null || frames < options.Frames))
         {
+            // The menu's first frame is the first one that starts in its scene (the one that loads it only builds it).
+            var inMenu = record.FirstMenuSeconds == null && host.Scene.Name == GameScenes.MainMenu;
+            record.BeginFrame();
             host.Step();
+            record.EndFrame();
+            if (inMenu) record.MenuShown();
+            // The device opens with the first frame; the game tunes then render under the splash,
+            // so the one the menu draws is ready when it starts.
+            if (frames == 0 && raylib is { AudioOn: true }) raylib.PrepareAudio(Content.Audio.SoundAssets.GameTunes(host.Assets));
             frames++;
             if (options.Screenshot != null && options.ScreenshotEvery is { } n && frames % n == 0)
                 outputsWritten &= backend.SaveScreenshot(ScreenshotPath.Numbered(options.Screenshot, frames));
@@ -80,7 +91,7 @@ public static class GameRunner
         watch.Stop();
         if (stops.Received is { } signal) host.Log.Info($"Stopping on {signal}: saving and closing.");
         host.Shutdown();
-        if (options.Frames != null || stops.Received != null) Console.WriteLine(RunSummary.Format(host, frames, watch.Elapsed.TotalSeconds));
+        if (options.Frames != null || stops.Received != null) Console.WriteLine(RunSummary.Format(host, record, watch.Elapsed.TotalSeconds));
         // After a signal the handlers stay until the process ends, so a repeated one cannot cut the way out short.
         if (stops.Received == null) stops.Dispose();
         if (!outputsWritten)

@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    public bool Uncapped { get; init; }
     public string? Scene { get; init; }
     public string? ExportAudio { get; init; }
     public string? ExportIcons { get; init; }

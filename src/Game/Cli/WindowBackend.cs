@@ -13,12 +13,15 @@ public static class WindowBackend
         try
         {
             whyNot = null;
+            var defaults = new RaylibBackendOptions();
             return new RaylibBackend(new RaylibBackendOptions
             {
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
                 FixedStep = options.FixedStep,
+                TargetFps = options.Uncapped ? 0 : defaults.TargetFps,
+                VSync = !options.Uncapped && defaults.VSync,
                 Title = GameVersion.WindowTitle,
                 Icons = IconPainter.PaintAll(),
             });

@@ -25,9 +25,9 @@ public static class ContentCatalog
     }
 
     /// <summary>
-    /// Starts making the long renders (the tunes) in the background, so the first tune is ready or
-    /// nearly so when the scene asks for it. Loading waits for a render in progress, so what plays
-    /// never depends on how fast the machine is.
+    /// Starts making, in the background, what the game scene would otherwise wait for (the sound
+    /// effects and the tunes' scores). Tune samples render only when a device is about to play them; what the game
+    /// decides never waits on that, as a tune's length is known before it renders.
     /// </summary>
     public static Task Preload(AssetRegistry assets) => SoundAssets.PreloadMusic(assets);
 }

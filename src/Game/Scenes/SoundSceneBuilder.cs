@@ -34,8 +34,6 @@ public static class SoundSceneBuilder
     public static SoundParts Build(Scene scene)
     {
         var assets = scene.Host.Assets;
-        // Every tune renders in parallel from here on; the first one played waits for its own render only.
-        _ = SoundAssets.PreloadMusic(assets);
         AudioClip? Clip(string path) => assets.Load<AudioClip>(path);
 
         var music = scene.Create(MusicManagerName);

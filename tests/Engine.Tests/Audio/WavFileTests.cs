@@ -25,7 +25,7 @@ public class WavFileTests
         { 1, 16, new byte[] { 0x00, 0x40, 0x00, 0x80 }, new[] { 0.5f, -1f } },
         { 1, 24, new byte[] { 0x00, 0x00, 0xC0 }, new[] { -0.5f } },
         { 1, 32, new byte[] { 0x00, 0x00, 0x00, 0x40 }, new[] { 0.5f } },
-        { 3, 32, BitConverter.GetBytes(0.25f).Concat(BitConverter.GetBytes(float.NaN)).Concat(BitConverter.GetBytes(3f)).ToArray(), new[] { 0.25f, 0f, 1f } },
+        { 3, 32, BitConverter.GetBytes(0.25f).Concat(BitConverter.GetBytes(float.NaN)).Concat(BitConverter.GetBytes(3f)).ToArray(), new[] { 0.25f, 0f, 32767 / 32768f } },
     };
 
     [Theory]
@@ -34,7 +34,8 @@ public class WavFileTests
     {
         var clip = WavFile.Read(new MemoryStream(Wav(format, 1, 22050, bits, data, extraChunk: true)), "x");
         Assert.Equal(22050, clip.SampleRate);
-        Assert.Equal(expected, clip.Samples);
+        // Clips keep 16 bits: full scale is the one value they cannot hold.
+        Assert.Equal(expected, clip.ReadSamples());
     }
 
     [Fact]
@@ -46,8 +47,12 @@ public class WavFileTests
         ms.Position = 0;
         var back = WavFile.Read(ms, "b");
         Assert.Equal((2, 48000, 3), (back.Channels, back.SampleRate, back.FrameCount));
-        var expected = new[] { 0f, 32767 / 32768f, -32767 / 32768f, 16384 / 32768f, 32767 / 32768f, 0f };
-        Assert.Equal(expected, back.Samples);
+        var expected = new[] { 0f, 32767 / 32768f, -1f, 0.5f, 32767 / 32768f, 0f };
+        Assert.Equal(expected, back.ReadSamples());
+        // A 16-bit file read and written again comes out byte for byte the same.
+        var again = new MemoryStream();
+        WavFile.Write(again, back);
+        Assert.Equal(ms.ToArray(), again.ToArray());
     }
 
     public static TheoryData<byte[]> Damaged => new()

@@ -13,8 +13,8 @@ public class SoundContentTests
     {
         var assets = new AssetRegistry(new Log { Echo = false });
         SoundAssets.Register(assets);
-        // All tunes at once, as the game does at start-up, rather than one after another.
-        _ = SoundAssets.PreloadMusic(assets);
+        // All tunes render at once rather than one after another as each test asks.
+        foreach (var tune in SoundAssets.AllMusic) _ = assets.Load<AudioClip>(tune)!.RenderInBackground();
         return assets;
     }
 
@@ -65,7 +65,7 @@ public class SoundContentTests
         var clip = Load(path);
         Assert.Equal(path, clip.Name);
         Assert.InRange(clip.Length, shortest, longest);
-        AssertCleanEffect(clip.Samples);
+        AssertCleanEffect(clip.ReadSamples());
     }
 
     [Theory]
@@ -78,13 +78,13 @@ public class SoundContentTests
     {
         var attack = CreatureSounds.Attack("Test " + skin, skin, size);
         var hit = CreatureSounds.Hit("Test " + skin, skin, size);
-        AssertCleanEffect(attack.Samples);
-        AssertCleanEffect(hit.Samples);
+        AssertCleanEffect(attack.ReadSamples());
+        AssertCleanEffect(hit.ReadSamples());
         Assert.InRange(attack.Length, 0.08, 1.2);
         Assert.InRange(hit.Length, 0.05, 0.8);
         Assert.True(CreatureSounds.Attack("Test " + skin, skin, size * 2).Length > attack.Length);
         // Rendering is exact: the same kind sounds the same every time.
-        Assert.Equal(attack.Samples, CreatureSounds.Attack("Test " + skin, skin, size).Samples);
+        Assert.Equal(attack.ReadSamples(), CreatureSounds.Attack("Test " + skin, skin, size).ReadSamples());
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public class SoundContentTests
     public void Each_tune_lasts_over_a_minute_at_an_even_level_and_loops_without_a_click(string path)
     {
         var clip = Load(path);
-        var s = clip.Samples;
+        var s = clip.ReadSamples();
         Assert.InRange(clip.Length, 60, 80);
         var (peak, rmsDb, mean) = Level(s);
         Assert.InRange(peak, 0.3f, 0.95f);
@@ -155,9 +155,9 @@ public class SoundContentTests
         }
         var a = Render();
         Assert.Equal(2.0, a.Length, 6);
-        Assert.Equal(a.Samples, Render().Samples);
+        Assert.Equal(a.ReadSamples(), Render().ReadSamples());
         // After the hat is gone, only the folded bell tail can sound in the first beat.
-        var (_, tailDb, _) = Level(a.Samples[8000..22050]);
+        var (_, tailDb, _) = Level(a.ReadSamples()[8000..22050]);
         Assert.True(tailDb > -40, $"tail at {tailDb:F1} dB");
     }
 }

@@ -61,9 +61,22 @@ public sealed class Sequencer
         return n;
     }
 
-    public AudioClip Render()
+    /// <summary>The tune's length in samples, known before anything renders.</summary>
+    public int FrameCount => (int)Math.Round(LengthSeconds * Synth.SampleRate);
+
+    /// <summary>Renders the tune now.</summary>
+    public AudioClip Render() => new(name, RenderSamples(), Synth.SampleRate);
+
+    /// <summary>The tune as a clip whose length is known now and whose samples render when first needed.</summary>
+    public AudioClip Deferred() => new(name, FrameCount, Synth.SampleRate, 1, RenderSamples);
+
+    /// <summary>
+    /// The whole mix. Its buffers are few and tune-long: the mix, the reverb send, and one dry and
+    /// one echoed buffer that every echoing track uses in turn.
+    /// </summary>
+    public float[] RenderSamples()
     {
-        int length = (int)Math.Round(LengthSeconds * Synth.SampleRate);
+        int length = FrameCount;
 
         // Most notes of a tune repeat (the same chord, the same hat): each distinct one renders once,
         // all of them in parallel, each from its own seed, so the order of the work does not matter.
@@ -77,39 +90,30 @@ public sealed class Sequencer
 
         var mix = new float[length];
         var send = new float[length];
-        var echoed = tracks.Where(t => t.EchoBeats > 0f).ToArray();
-        var echoBuffers = new float[echoed.Length][];
-        // Echoing tracks need their own dry signal; they render in parallel while the rest mix in place.
-        Parallel.For(0, echoed.Length + 1, e =>
+        foreach (var t in tracks)
         {
-            if (e < echoed.Length)
-            {
-                var t = echoed[e];
-                var dry = new float[length];
-                foreach (var note in t.notes) AddLooped(dry, rendered[index[note.Key]], StartSample(note), 1f, length);
-                var wet = dry.AsSpan().ToArray();
-                int delay = (int)Math.Round(t.EchoBeats * BeatSeconds * Synth.SampleRate);
-                LoopEffects.Echo(dry, wet, delay, t.EchoFeedback, t.EchoMix);
-                echoBuffers[e] = wet;
-                return;
-            }
-            foreach (var t in tracks)
-            {
-                if (t.EchoBeats > 0f) continue;
-                foreach (var note in t.notes) AddLooped(mix, rendered[index[note.Key]], StartSample(note), t.Gain, length);
-                if (t.ReverbSend > 0f)
-                    foreach (var note in t.notes) AddLooped(send, rendered[index[note.Key]], StartSample(note), t.Gain * t.ReverbSend, length);
-            }
-        });
-        for (int e = 0; e < echoed.Length; e++)
+            if (t.EchoBeats > 0f) continue;
+            foreach (var note in t.notes) AddLooped(mix, rendered[index[note.Key]], StartSample(note), t.Gain, length);
+            if (t.ReverbSend > 0f)
+                foreach (var note in t.notes) AddLooped(send, rendered[index[note.Key]], StartSample(note), t.Gain * t.ReverbSend, length);
+        }
+        // Echoing tracks need their own dry signal before they join the mix.
+        float[]? dry = null, wet = null;
+        foreach (var t in tracks)
         {
-            var t = echoed[e];
-            var b = echoBuffers[e];
+            if (t.EchoBeats <= 0f) continue;
+            dry ??= new float[length];
+            wet ??= new float[length];
+            Array.Clear(dry);
+            foreach (var note in t.notes) AddLooped(dry, rendered[index[note.Key]], StartSample(note), 1f, length);
+            dry.CopyTo(wet, 0);
+            int delay = (int)Math.Round(t.EchoBeats * BeatSeconds * Synth.SampleRate);
+            LoopEffects.Echo(dry, wet, delay, t.EchoFeedback, t.EchoMix);
             float g = t.Gain, gs = t.Gain * t.ReverbSend;
             for (int i = 0; i < length; i++)
             {
-                mix[i] += b[i] * g;
-                send[i] += b[i] * gs;
+                mix[i] += wet[i] * g;
+                send[i] += wet[i] * gs;
             }
         }
         LoopEffects.Reverb(send, mix, RoomSize, 0.35f, ReverbLevel * 4f);
@@ -117,7 +121,7 @@ public sealed class Sequencer
         LoopEffects.Soften(mix, 11000f);
         Level(mix);
         LoopEffects.FadeEnds(mix, 0.03);
-        return new AudioClip(name, mix, Synth.SampleRate);
+        return mix;
     }
 
     /// <summary>Adds a note at <paramref name="start"/>; what rings past the loop's end comes round to its start.</summary>

@@ -5,9 +5,9 @@ namespace Deepshaft.Content.Audio;
 
 /// <summary>
 /// Every sound and tune of the game, registered by the path the game loads it by. Effects render
-/// on first load in a few milliseconds; the tunes take longer, so <see cref="PreloadMusic"/> starts
-/// them all in parallel at start-up and a tune's first play only waits if it is not yet done (the
-/// wait never changes what is played, so seeded runs stay exact).
+/// on first load in a few milliseconds. A tune loads as its score, whose length is known at once;
+/// its samples render only when a device is about to play it. Nothing the game decides waits on a
+/// render, so seeded runs stay exact and headless play never renders a tune at all.
 /// </summary>
 public static class SoundAssets
 {
@@ -74,25 +74,33 @@ public static class SoundAssets
         for (int n = 0; n < Tunes.Count; n++)
         {
             int tune = n;
-            assets.Register(GameMusic[n], () => Tunes.Render(tune, GameMusic[tune]));
+            assets.Register(GameMusic[n], () => Tunes.Game(tune, GameMusic[tune]));
         }
         assets.Register(MenuMusic, () => Tunes.Menu(MenuMusic));
     }
 
-    /// <summary>Starts rendering every tune in the background, all at once; safe to call again (each renders once per process).</summary>
-    public static Task PreloadMusic(AssetRegistry assets) => assets.PreloadAsync(AllMusic);
+    /// <summary>
+    /// Makes every effect and every tune's score in the background, in parallel (each effect takes a
+    /// few milliseconds, some forty of them), so the game scene, built after the splash, finds them
+    /// made. Tune samples are not rendered here: a device renders the tune it is about to play,
+    /// and headless play never needs them. Effects render from their own seeds, so the order of
+    /// the work changes nothing.
+    /// </summary>
+    public static Task PreloadMusic(AssetRegistry assets) => assets.PreloadAsync(AllSounds);
+
+    /// <summary>The game tunes' clips (one of them starts over the main menu).</summary>
+    public static IReadOnlyList<AudioClip> GameTunes(AssetRegistry assets) => GameMusic.Select(assets.Load<AudioClip>).OfType<AudioClip>().ToArray();
 
     /// <summary>Every sound and tune the game can play, by path.</summary>
     public static IEnumerable<string> AllSounds => AllEffects.Concat(AllMusic);
 
     /// <summary>
     /// Writes every sound and tune as a 16-bit WAV under <paramref name="directory"/>, by path
-    /// ("Music/Music 0.wav"), rendering them in parallel first.
+    /// ("Music/Music 0.wav").
     /// </summary>
     public static IReadOnlyList<string> Export(AssetRegistry assets, string directory)
     {
         var paths = AllSounds.ToArray();
-        assets.Preload(paths);
         var written = new List<string>();
         foreach (var path in paths)
         {

@@ -4,15 +4,16 @@ namespace Deepshaft.Content.Audio;
 
 /// <summary>
 /// The game's music: four game tunes and the menu tune, each a bit over a minute, looping
-/// seamlessly, in its own key, tempo and mood. Rendering one takes a fraction of a second.
+/// seamlessly, in its own key, tempo and mood. Each is written out as a score at once (its length
+/// is then known) and rendered, in a fraction of a second, only when its samples are first needed.
 /// </summary>
 public static class Tunes
 {
     /// <summary>How many numbered game tunes there are.</summary>
     public const int Count = 4;
 
-    /// <summary>Renders game tune <paramref name="n"/> (0 to <see cref="Count"/> − 1), named <paramref name="name"/>.</summary>
-    public static AudioClip Render(int n, string name) => n switch
+    /// <summary>Game tune <paramref name="n"/> (0 to <see cref="Count"/> − 1), named <paramref name="name"/>.</summary>
+    public static AudioClip Game(int n, string name) => n switch
     {
         0 => DownTheShaft(name),
         1 => GlowwormGrotto(name),
@@ -65,7 +66,7 @@ public static class Tunes
         w.Phrase(lead, Instruments.Flute, 12, 1, seed: 23, ending: 0, 0.9f, lowest: 2, highest: 11);
         w.Phrase(lead, Instruments.Flute, 16, 1, seed: 23, ending: 1, 0.9f, lowest: 2, highest: 11);
         w.Phrase(lead, Instruments.Flute, 24, 1, seed: 11, ending: 2, 0.8f);
-        return seq.Render();
+        return seq.Deferred();
     }
 
     /// <summary>A slow D-dorian float: glass bells, an organ pad, a marimba tune, shakers and rim knocks.</summary>
@@ -96,7 +97,7 @@ public static class Tunes
         w.Phrase(lead, Instruments.Marimba, 8, 1, seed: 32, ending: 1, 0.9f, calm: true);
         w.Phrase(lead, Instruments.Marimba, 12, 1, seed: 31, ending: 1, 0.9f, calm: true);
         w.Phrase(lead, Instruments.Marimba, 16, 1, seed: 33, ending: 0, 0.9f, calm: true, lowest: 2, highest: 11);
-        return seq.Render();
+        return seq.Deferred();
     }
 
     /// <summary>The driving E-minor tune: pulsing bass, four-on-the-floor, a retro square lead.</summary>
@@ -139,7 +140,7 @@ public static class Tunes
         w.Phrase(lead, Instruments.SquareLead, 16, 1, seed: 43, ending: 1, 0.9f, lowest: 2, highest: 11);
         w.Phrase(lead, Instruments.SquareLead, 24, 1, seed: 41, ending: 1, 0.85f);
         w.Phrase(lead, Instruments.SquareLead, 28, 1, seed: 42, ending: 2, 0.85f);
-        return seq.Render();
+        return seq.Deferred();
     }
 
     /// <summary>A dreamy F-lydian tune: slow bells over still water, a sparse flute, very few drums.</summary>
@@ -165,7 +166,7 @@ public static class Tunes
         w.Phrase(lead, Instruments.Flute, 4, 1, seed: 51, ending: 0, 0.8f, calm: true);
         w.Phrase(lead, Instruments.Flute, 8, 1, seed: 51, ending: 1, 0.8f, calm: true);
         w.Phrase(lead, Instruments.Flute, 12, 1, seed: 52, ending: 0, 0.85f, calm: true, lowest: 2, highest: 11);
-        return seq.Render();
+        return seq.Deferred();
     }
 
     /// <summary>The menu tune: bright C major in the daylight above the shaft, marimba and flute.</summary>
@@ -192,6 +193,6 @@ public static class Tunes
         w.Phrase(lead, Instruments.Flute, 12, 1, seed: 61, ending: 1, 0.85f);
         w.Phrase(lead, Instruments.Flute, 16, 1, seed: 62, ending: 0, 0.9f, lowest: 2, highest: 11);
         w.Phrase(lead, Instruments.Flute, 20, 1, seed: 62, ending: 1, 0.9f, lowest: 2, highest: 11);
-        return seq.Render();
+        return seq.Deferred();
     }
 }
