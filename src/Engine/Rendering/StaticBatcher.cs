@@ -6,16 +6,22 @@ namespace Deepshaft.Engine;
 /// Finds the small parts of a scene that do not move (buildings, furniture, scenery) and merges those
 /// that share a texture and shader and an area of the world into <see cref="StaticBatch"/>es, so a backend
 /// draws a few meshes where there were hundreds of boxes. A part joins once its mesh, material,
-/// world pose and visibility have held for <see cref="SettleFrames"/> frames; a change to any of
-/// them, or its removal, takes it out again and rebuilds only its own batch. A part that leaves
-/// keeps out twice as long before it may join again, so something that moves now and then does
-/// not rebuild its batch every few frames. Whatever is not batched is listed in <see cref="Loose"/>
+/// world pose and visibility have held for <see cref="FirstSettleFrames"/> frames; a change to any
+/// of them, or its removal, takes it out again and rebuilds only its own batch. A part that leaves
+/// keeps out for <see cref="SettleFrames"/>, and twice as long each time after, so something that
+/// moves now and then does not rebuild its batch every few frames. Whatever is not batched is listed in <see cref="Loose"/>
 /// to be drawn on its own. Only reads the scene: what the game does never depends on it.
 /// </summary>
 public sealed class StaticBatcher
 {
-    /// <summary>Frames a part must hold still before it joins a batch.</summary>
+    /// <summary>Frames a part must hold still before it joins a batch again after leaving one.</summary>
     public int SettleFrames { get; init; } = 30;
+
+    /// <summary>
+    /// Frames a new part must hold still before it first joins: short, so a freshly loaded scene
+    /// is batched almost at once (parts that move from the start leave again and then wait longer).
+    /// </summary>
+    public int FirstSettleFrames { get; init; } = 2;
 
     /// <summary>Parts larger than this keep their own draw (merging them saves little and costs a copy per change).</summary>
     public int MaxPartVertices { get; init; } = 1024;
@@ -72,7 +78,7 @@ public sealed class StaticBatcher
             if (!ReferenceEquals(part.Mesh, mesh) || part.MeshVersion != mesh!.Version || !ReferenceEquals(part.Material, material)
                 || part.MaterialVersion != material!.Version || part.Pose != pose)
             {
-                if (part.Batch != null) { Leave(part); part.Patience = Math.Min(LongestPatience, part.Patience * 2); }
+                if (part.Batch != null) { Leave(part); part.Patience = Math.Min(LongestPatience, Math.Max(SettleFrames, part.Patience * 2)); }
                 part.Mesh = mesh;
                 part.MeshVersion = mesh!.Version;
                 part.Material = material;
@@ -84,7 +90,7 @@ public sealed class StaticBatcher
 
             if (part.Batch != null) continue;
             loose.Add(r);
-            if (part.Patience == 0) part.Patience = SettleFrames;
+            if (part.Patience == 0) part.Patience = FirstSettleFrames;
             if (part.Still >= part.Patience && Batchable(mesh, material!)) joining.Add(r);
         }
 

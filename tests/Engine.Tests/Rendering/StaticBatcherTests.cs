@@ -23,7 +23,7 @@ public class StaticBatcherTests
     {
         public readonly GameHost Host;
         public readonly List<MeshRenderer> Parts = new();
-        public readonly StaticBatcher Batcher = new() { SettleFrames = Settle };
+        public readonly StaticBatcher Batcher = new() { SettleFrames = 2 * Settle, FirstSettleFrames = Settle };
         public readonly Mesh Mesh = Quad();
         public readonly Material Grey = new(Shader.Lit, name: "Grey") { Color = new Color(0.5f, 0.5f, 0.5f) };
         public readonly Material Red = new(Shader.Lit, name: "Red") { Color = new Color(1f, 0f, 0f) };
@@ -118,16 +118,20 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void A_part_that_left_waits_twice_as_long_before_it_joins_again()
+    public void A_new_part_joins_soon_and_one_that_left_waits_longer_each_time()
     {
         using var f = new Fixture(1);
         f.Frames(Settle + 1);
         Assert.True(f.Batcher.IsBatched(f.Parts[0]));
-        f.Parts[0].Transform.Position += Vector3.UnitY;
-        f.Frames(2 * Settle);
-        Assert.False(f.Batcher.IsBatched(f.Parts[0]));
-        f.Frames(1);
-        Assert.True(f.Batcher.IsBatched(f.Parts[0]));
+        // Out for the batcher's settle time (twice the first here), then twice that.
+        foreach (var wait in new[] { 2 * Settle, 4 * Settle })
+        {
+            f.Parts[0].Transform.Position += Vector3.UnitY;
+            f.Frames(wait);
+            Assert.False(f.Batcher.IsBatched(f.Parts[0]));
+            f.Frames(1);
+            Assert.True(f.Batcher.IsBatched(f.Parts[0]));
+        }
     }
 
     [Fact]
