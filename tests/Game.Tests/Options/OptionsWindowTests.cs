@@ -185,6 +185,35 @@ public sealed class OptionsWindowTests
         Assert.Equal("Haptics: ON", s.Caption("Button Haptics"));
     }
 
+    public static TheoryData<string> WaysPastThePause() => ["Resume", "End Dig", "Game Over", "Retry", "Main Menu"];
+
+    /// <summary>Sound stored off, switched on in the options: every way out of the pause and the end of a descent keeps it on.</summary>
+    [Theory]
+    [MemberData(nameof(WaysPastThePause))]
+    public void SoundSwitchedOnAfterAStartWithSoundOffStaysOn(string way)
+    {
+        using var s = OptionsScene.Start(g => g.Host.Prefs.SetInt(StoredKeys.MuteAudio, 1));
+        Assert.True(s.Game.Host.Audio.Paused);
+        s.Ui.ShowPanelOptions();
+        s.Press("Button Audio");
+        s.Ui.Back();
+        Assert.False(s.Game.Host.Audio.Paused);
+        GameManager.Instance!.BeginGame();
+        s.Game.Frames(1);
+        s.Ui.TogglePause();
+        switch (way)
+        {
+            case "Resume": s.Ui.TogglePause(); break;
+            case "End Dig": s.Ui.EndDig(); s.Game.Seconds(1); break;
+            case "Game Over": s.Ui.TogglePause(); GameManager.Instance.GameOver(); s.Game.Seconds(1); break;
+            case "Retry": s.Ui.TogglePause(); GameManager.Instance.GameOver(); s.Game.Seconds(1); s.Ui.Retry(); s.Game.Frames(2); break;
+            case "Main Menu": s.Ui.Quit(); s.Game.Frames(2); break;
+        }
+        Assert.False(s.Game.Host.Audio.Paused);
+        s.Ui.ShowPanelOptions();
+        Assert.Equal("Audio: ON", s.Caption("Button Audio"));
+    }
+
     [Fact]
     public void TheSoundSwitchPausesAllAudioAndASwitchedOffSoundStaysOffInTheNextRun()
     {

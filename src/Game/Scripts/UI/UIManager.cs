@@ -37,7 +37,13 @@ public sealed partial class UIManager : Component
     public string storePageUrl = "https://deepshaft.example/rate";
 
     private GameManager? gameManager;
-    private bool startAudio;
+
+    /// <summary>
+    /// The audio pause the game rests at outside the pause menu: the player's sound switch as it
+    /// stands now, so a sound switched on after a start with sound off stays on past the pause,
+    /// the game over and the next descent.
+    /// </summary>
+    private bool RestingAudioPause => Prefs.GetInt(StoredKeys.MuteAudio) != 0;
 
     /// <summary>The bag of the current game.</summary>
     public Inventory? Inventory => gameManager?.Inventory;
@@ -56,7 +62,6 @@ public sealed partial class UIManager : Component
     protected override void OnFirstFrame()
     {
         gameManager = Scene.Find("Game Manager")?.GetComponent<GameManager>();
-        startAudio = Audio.Paused;
         if (Prefs.GetInt(StoredKeys.FirstLoad) == 0)
         {
             Prefs.SetInt(StoredKeys.FirstLoad, 1);
@@ -184,7 +189,7 @@ public sealed partial class UIManager : Component
             gameManager.Paused = false;
             PausePanel?.SetActive(false);
             Time.TimeScale = 1f;
-            Audio.Paused = startAudio;
+            Audio.Paused = RestingAudioPause;
         }
         else
         {
@@ -247,7 +252,7 @@ public sealed partial class UIManager : Component
 
     public void GameOver()
     {
-        Audio.Paused = startAudio;
+        Audio.Paused = RestingAudioPause;
         PausePanel?.SetActive(false);
         GameOverPanel?.SetActive(true);
         EventSystem.Current(Scene)?.SetSelected(GameOverFirstButton);
@@ -256,7 +261,7 @@ public sealed partial class UIManager : Component
     /// <summary>Continue after a rewarded ad.</summary>
     public void Contine()
     {
-        Audio.Paused = startAudio;
+        Audio.Paused = RestingAudioPause;
         Prefs.SetInt(StoredKeys.RewardType, StoredKeys.RewardContinue);
         ShowRewardAd();
     }
@@ -280,7 +285,7 @@ public sealed partial class UIManager : Component
 
     public void Retry()
     {
-        Audio.Paused = startAudio;
+        Audio.Paused = RestingAudioPause;
         Time.TimeScale = 1f;
         Host.LoadScene(Scene.BuildIndex);
     }
@@ -290,7 +295,7 @@ public sealed partial class UIManager : Component
     {
         gameManager?.SaveScore();
         Inventory?.TrySave(Log);
-        Audio.Paused = startAudio;
+        Audio.Paused = RestingAudioPause;
         Time.TimeScale = 1f;
         Host.LoadScene("Main Menu");
     }
