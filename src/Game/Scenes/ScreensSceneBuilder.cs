@@ -115,7 +115,7 @@ public static class ScreensSceneBuilder
         }
         // "Next" is made first, so it is the control the overlay selects when it opens.
         var next = Button(inner.Transform, "Button Help Next", "Next >", Bottom, new Vector2(270, 24), () => ui.ChangeHelpPanel(1), 220);
-        var close = Button(inner.Transform, "Button Help Close", "Close", Bottom, new Vector2(0, 24), ui.Back, 220);
+        var close = Button(inner.Transform, "Button Help Close", "Close", Bottom, new Vector2(0, 24), ui.CloseHelp, 220);
         var prev = Button(inner.Transform, "Button Help Previous", "< Previous", Bottom, new Vector2(-270, 24), () => ui.ChangeHelpPanel(-1), 220);
         foreach (var b in new[] { prev, close, next }) b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         (prev.SelectOnRight, close.SelectOnLeft, close.SelectOnRight, next.SelectOnLeft) = (close, prev, next, close);

@@ -29,6 +29,7 @@ public class ScreenPressTests
         new("Main Menu", _ => { }, ui => ui.panelMainMenu, (_, _) => { }),
         new("First-run Help", g => g.Host.Prefs.SetInt(StoredKeys.FirstLoad, 0), ui => ui.HelpPanel, (_, _) => { }),
         new("Pause", _ => { }, ui => ui.PausePanel, (g, ui) => { GameManager.Instance!.BeginGame(); g.Frames(1); ui.TogglePause(); g.Frames(1); }),
+        new("Help from Pause", _ => { }, ui => ui.HelpPanel, (g, ui) => { GameManager.Instance!.BeginGame(); g.Frames(1); ui.TogglePause(); ui.SetHelpPanel(); g.Frames(1); }),
         new("Game Over", _ => { }, ui => ui.GameOverPanel, (g, _) => { GameManager.Instance!.BeginGame(); g.Frames(1); GameManager.Instance.GameOver(); g.Seconds(1); }),
         new("Rate", g => { g.Host.Prefs.SetInt(StoredKeys.NumGames, 4); g.Host.Prefs.SetInt(StoredKeys.SeenRate, 0); }, ui => ui.panelRate, (_, _) => { }),
         new("Options", _ => { }, ui => ui.panelOptions, (g, ui) => { ui.ShowPanelOptions(); g.Frames(1); }),
@@ -46,7 +47,9 @@ public class ScreenPressTests
 
         ["Button Help Next"] = p => p.Ui.currentHelpPane == 1 && p.Ui.HelpPanel!.ActiveSelf,
         ["Button Help Previous"] = p => p.Ui.currentHelpPane == 0 && p.Ui.helpPanes[0].ActiveSelf && p.Ui.HelpPanel!.ActiveSelf,
-        ["Button Help Close"] = p => !p.Ui.HelpPanel!.ActiveSelf && p.Ui.panelMainMenu!.ActiveSelf,
+        // Opened from the pause menu, the help closes back onto it; from the main menu, onto that.
+        ["Button Help Close"] = p => !p.Ui.HelpPanel!.ActiveSelf
+            && (p.Game.GameStarted ? p.Game.Paused && p.Ui.PausePanel!.ActiveSelf : p.Ui.panelMainMenu!.ActiveSelf),
 
         ["Button Pause Resume"] = p => !p.Game.Paused && !p.Ui.PausePanel!.ActiveSelf && p.Host.Time.TimeScale == 1f,
         ["Button Pause Help"] = p => p.Ui.HelpPanel!.ActiveSelf,
@@ -82,6 +85,7 @@ public class ScreenPressTests
     {
         ["Main Menu"] = ["Button Dig", "Button Help", "Button Options", "Button Key Bindings", "Button Quit Game"],
         ["First-run Help"] = ["Button Help Next", "Button Help Close", "Button Help Previous"],
+        ["Help from Pause"] = ["Button Help Next", "Button Help Close", "Button Help Previous"],
         ["Pause"] = ["Button Pause Resume", "Button Pause Help", "Button Pause End Dig", "Button Pause Main Menu"],
         ["Game Over"] = ["Button Retry", "Button Quit", "Button Continue Ad"],
         ["Rate"] = ["Button Rate", "Button Not Now"],

@@ -209,14 +209,23 @@ public sealed partial class UIManager : Component
 
     // ---- Help ----
 
+    /// <summary>Opens the help; opened from the pause menu, it takes that menu's place until it closes.</summary>
     public void SetHelpPanel()
     {
+        if (gameManager is { Paused: true }) PausePanel?.SetActive(false);
         HelpPanel?.SetActive(true);
         SetHelpPane(currentHelpPane);
         EventSystem.Current(Scene)?.SetSelected(HelpPanel?.GetComponentInChildren<Selectable>()?.SceneObject);
     }
 
     public void CloseHelpPanel() => HelpPanel?.SetActive(false);
+
+    /// <summary>The help's Close: back to the pause menu when the help was opened from it, else as the back key.</summary>
+    public void CloseHelp()
+    {
+        if (gameManager is { Paused: true } && IsActive(HelpPanel)) SetPausePanel();
+        else Back();
+    }
 
     public void SetHelpPane(int num)
     {
