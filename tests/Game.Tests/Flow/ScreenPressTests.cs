@@ -131,14 +131,62 @@ public class ScreenPressTests
         Assert.True(control.ActiveInHierarchy, $"{controlName} is not on the {screenName} screen.");
         var caption = CaptionOf(control);
 
+        game.Host.Audio.ClearPlayLog();
         Press(game, control, device, holdFrames);
+        var taps = game.Host.Audio.PlayLog.Count(p => p.Source == "Sound - Tap");
         game.Seconds(0.5);
 
         var reloaded = GameManager.Instance != manager;
         var pressed = new Pressed(game, device, reloaded, caption, reloaded ? caption : CaptionOf(control), pages);
         Assert.True(Effects[controlName](pressed), $"{controlName} on the {screenName} screen did not do its part.");
+        // Enter and A press nothing on the slider; its key steps tap (below).
+        var pressable = !(controlName == "Slider Volume" && device != Device.Mouse);
+        Assert.True(!pressable || taps >= 1, $"{controlName} on the {screenName} screen made no tap.");
         var expectStarted = controlName == "Button Dig" || (!reloaded && startedBefore);
         Assert.Equal(expectStarted, GameManager.Instance!.GameStarted);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.RightArrow)]
+    [InlineData(KeyCode.LeftArrow)]
+    public void EachKeyStepOfTheVolumeSliderTaps(KeyCode key)
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        UIManager.Instance!.ShowPanelOptions();
+        game.Frames(1);
+        EventSystem.Current(game.Scene)!.SetSelected(game.Scene.Find("Slider Volume"));
+        game.Host.Audio.ClearPlayLog();
+        game.Script.Press(key);
+        game.Frames(9);
+        game.Script.Release(key);
+        game.Frames(1);
+        Assert.Single(game.Host.Audio.PlayLog, p => p.Source == "Sound - Tap");
+    }
+
+    [Fact]
+    public void TheTapsPitchComesFromTheCosmeticStreamSoTheSharedSequenceIsUntouched()
+    {
+        int SharedDrawAfter(bool pressByMouse)
+        {
+            using var game = GameScene.Start();
+            game.Frames(2);
+            var ui = UIManager.Instance!;
+            if (pressByMouse) Press(game, game.Scene.Find("Button Options")!, Device.Mouse, 6);
+            else { ui.ShowPanelOptions(); game.Frames(8); }
+            Assert.True(ui.panelOptions!.ActiveSelf);
+            return game.Host.Random.Roll(1_000_000);
+        }
+        Assert.Equal(SharedDrawAfter(false), SharedDrawAfter(true));
+
+        using var g = GameScene.Start();
+        g.Frames(2);
+        var tap = g.Get<AudioSource>("Sound - Tap");
+        for (var i = 0; i < 20; i++)
+        {
+            UIManager.Instance!.PlayTapSound();
+            Assert.InRange(tap.Pitch, 1.1f, 1.4f);
+        }
     }
 
     [Fact]

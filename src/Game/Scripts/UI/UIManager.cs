@@ -57,11 +57,19 @@ public sealed partial class UIManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (events != null) events.ControlPressed -= tapOnPress;
     }
+
+    private EventSystem? events;
+    private Action<Selectable>? tapOnPress;
 
     protected override void OnFirstFrame()
     {
         gameManager = Scene.Find("Game Manager")?.GetComponent<GameManager>();
+        // Every control of every screen taps when pressed, by whichever device.
+        events = EventSystem.Current(Scene);
+        tapOnPress = _ => PlayTapSound();
+        if (events != null) events.ControlPressed += tapOnPress;
         if (Prefs.GetInt(StoredKeys.FirstLoad) == 0)
         {
             Prefs.SetInt(StoredKeys.FirstLoad, 1);
@@ -313,11 +321,12 @@ public sealed partial class UIManager : Component
 
     public void QuitGame() => Host.Quit();
 
+    /// <summary>The tap of a pressed control, at a pitch drawn from the cosmetic stream so seeded play stays exact.</summary>
     public void PlayTapSound()
     {
         var tap = Scene.Find("Sound - Tap")?.GetComponent<AudioSource>();
         if (tap == null) return;
-        tap.Pitch = Random.Range(1.1f, 1.4f);
+        tap.Pitch = CosmeticRandom.Range(1.1f, 1.4f);
         tap.Play();
     }
 }
