@@ -31,7 +31,12 @@ public class ScreenPressTests
         new("Pause", _ => { }, ui => ui.PausePanel, (g, ui) => { GameManager.Instance!.BeginGame(); g.Frames(1); ui.TogglePause(); g.Frames(1); }),
         new("Help from Pause", _ => { }, ui => ui.HelpPanel, (g, ui) => { GameManager.Instance!.BeginGame(); g.Frames(1); ui.TogglePause(); ui.SetHelpPanel(); g.Frames(1); }),
         new("Game Over", _ => { }, ui => ui.GameOverPanel, (g, _) => { GameManager.Instance!.BeginGame(); g.Frames(1); GameManager.Instance.GameOver(); g.Seconds(1); }),
-        new("Rate", g => { g.Host.Prefs.SetInt(StoredKeys.NumGames, 4); g.Host.Prefs.SetInt(StoredKeys.SeenRate, 0); }, ui => ui.panelRate, (_, _) => { }),
+        new("Rate", g =>
+        {
+            g.Host.Prefs.SetInt(StoredKeys.NumGames, 4);
+            g.Host.Prefs.SetInt(StoredKeys.SeenRate, 0);
+            g.Host.SceneLoaded += _ => UIManager.Instance!.storePageUrl = "https://store.example/deepshaft";
+        }, ui => ui.panelRate, (_, _) => { }),
         new("Options", _ => { }, ui => ui.panelOptions, (g, ui) => { ui.ShowPanelOptions(); g.Frames(1); }),
         new("Keys", _ => { }, ui => ui.panelKeys, (g, ui) => { ui.ShowPanelKeys(); g.Frames(1); }),
     ];

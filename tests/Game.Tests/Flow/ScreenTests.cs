@@ -31,18 +31,27 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData(3, 0, false)]
-    [InlineData(4, 0, true)]
-    [InlineData(4, 1, false)]
-    public void TheRatePromptShowsOnceAfterMoreThanThreeGames(int games, int seen, bool shown)
+    [InlineData(3, 0, StoreUrl, false)]
+    [InlineData(4, 0, StoreUrl, true)]
+    [InlineData(4, 1, StoreUrl, false)]
+    [InlineData(4, 0, "", false)]           // no store page set: nothing to rate, and the prompt still waits for one
+    [InlineData(4, 0, "  ", false)]
+    public void TheRatePromptShowsOnceAfterMoreThanThreeGamesWhenTheGameHasAStorePage(int games, int seen, string url, bool shown)
     {
-        var (game, ui) = Started(begin: false, arrange: g => { g.Host.Prefs.SetInt("NumGames", games); g.Host.Prefs.SetInt("SeenRate", seen); });
+        var (game, ui) = Started(begin: false, arrange: g =>
+        {
+            g.Host.Prefs.SetInt("NumGames", games);
+            g.Host.Prefs.SetInt("SeenRate", seen);
+            g.Host.SceneLoaded += _ => UIManager.Instance!.storePageUrl = url;
+        });
         using (game)
         {
             Assert.Equal(shown, ui.panelRate!.ActiveSelf);
             Assert.Equal(shown || seen == 1 ? 1 : 0, game.Host.Prefs.GetInt("SeenRate"));
         }
     }
+
+    private const string StoreUrl = "https://store.example/deepshaft";
 
     [Fact]
     public void EscapeOnTheMainMenuDoesNothing()

@@ -33,8 +33,8 @@ public sealed partial class UIManager : Component
     /// <summary>Its opacity hides or shows the whole UI.</summary>
     public CanvasGroup? canvasGroup;
 
-    /// <summary>The game's store page, opened by the rate prompt (a setting).</summary>
-    public string storePageUrl = "https://deepshaft.example/rate";
+    /// <summary>The game's store page, opened by the rate prompt; <see cref="StorePage.Address"/> unless the scene sets another.</summary>
+    public string storePageUrl = StorePage.Address;
 
     private GameManager? gameManager;
 
@@ -78,7 +78,8 @@ public sealed partial class UIManager : Component
         InvokeRepeating(nameof(ShowMessage), 1f, 0.25f);
         ApplyStoredOptions();
         ShowPanelMainMenu();
-        if (Prefs.GetInt(StoredKeys.NumGames) > 3 && Prefs.GetInt(StoredKeys.SeenRate) == 0)
+        // Without a store page to send the player to there is nothing to rate yet; the prompt waits for one.
+        if (Prefs.GetInt(StoredKeys.NumGames) > 3 && Prefs.GetInt(StoredKeys.SeenRate) == 0 && !string.IsNullOrWhiteSpace(storePageUrl))
         {
             Prefs.SetInt(StoredKeys.SeenRate, 1);
             ShowPanelRate();
