@@ -96,12 +96,55 @@ public class DescentFlowTests
         var player = game.Scene.Find("Player")!;
         player.Transform.Position = new System.Numerics.Vector3(4.5f, 9.5f - 7, 0); // world row 7
         GameManager.Instance!.Inventory!.AddToBag(Block.Coal, 3);
+        GameManager.Instance.Hit();
         GameManager.Instance.GameOver();
         Assert.Equal(7, GameManager.Instance.Depth);
         Assert.Equal(7, game.Host.Prefs.GetInt("BestScore"));
         Assert.Equal(3, game.Host.Prefs.GetInt("NumGames"));
         Assert.Equal(17, game.Host.Prefs.GetInt("TotalScore"));
         Assert.Equal("7,3\n", File.ReadAllText(game.BagPath));
+    }
+
+    /// <summary>
+    /// The ways a descent ends, each followed by the player's way out, and what the stored record
+    /// then holds: a descent counts once, at its end, and only if a pickaxe hit was spent in it.
+    /// </summary>
+    [Theory]
+    [InlineData("walk on the surface, Main menu from the pause", 0, 0, 0)]
+    [InlineData("walk on the surface, End Dig, Main menu", 0, 0, 0)]
+    [InlineData("strike at row 7, end, Main menu", 1, 7, 7)]
+    [InlineData("strike at row 7, end, Dig again", 1, 7, 7)]
+    [InlineData("strike at row 7, end, continue to row 12, end, Main menu", 1, 12, 12)]
+    [InlineData("strike at row 7, Main menu from the pause", 1, 7, 7)]
+    public void ADescentCountsOnceAtItsEndAndOnlyWithAPickaxeHitSpent(string story, int games, int total, int best)
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        var gm = GameManager.Instance!;
+        var ui = UIManager.Instance!;
+        gm.BeginGame();
+        game.Frames(1);
+        void StandAtRow(int row) => PlayerController.Instance!.Transform.Position = new Vector3(4.5f, 9.5f - row, -0.5f);
+        if (story.StartsWith("strike", StringComparison.Ordinal)) { StandAtRow(7); gm.Hit(); }
+        if (story.Contains("End Dig")) { ui.TogglePause(); ui.EndDig(); game.Seconds(1); }
+        if (story.Contains(", end,")) { gm.GameOver(); game.Seconds(1); }
+        if (story.Contains("continue to row 12"))
+        {
+            Assert.Equal("7", ui.GameOverPanel!.GetComponent<GameOverPanel>()!.labelDepth!.Text);
+            gm.Continue();
+            StandAtRow(12);
+            gm.GameOver();
+            game.Seconds(1);
+            // The overlay shown again tells this descent's new figures.
+            var labels = ui.GameOverPanel.GetComponent<GameOverPanel>()!;
+            Assert.Equal(("12", "12", "12"), (labels.labelDepth!.Text, labels.labelBest!.Text, labels.labelAverage!.Text));
+        }
+        if (story.Contains("from the pause")) { ui.TogglePause(); ui.Quit(); }
+        else if (story.EndsWith("Main menu", StringComparison.Ordinal)) ui.Quit();
+        else ui.Retry();
+        game.Frames(2);
+        var prefs = game.Host.Prefs;
+        Assert.Equal((games, total, best), (prefs.GetInt("NumGames"), prefs.GetInt("TotalScore"), prefs.GetInt("BestScore")));
     }
 
     [Theory]

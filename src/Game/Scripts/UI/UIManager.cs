@@ -308,10 +308,13 @@ public sealed partial class UIManager : Component
         Host.LoadScene(Scene.BuildIndex);
     }
 
-    /// <summary>Saves the score (and the bag, so a descent's finds are never lost) and returns to the main menu.</summary>
+    /// <summary>
+    /// Returns to the main menu, saving the bag so a descent's finds are never lost. Leaving a
+    /// descent still under way ends it, and its score is saved; one already ended was saved then.
+    /// </summary>
     public void Quit()
     {
-        gameManager?.SaveScore();
+        if (gameManager != null && gameManager.Player is not { Dead: true }) gameManager.SaveScore();
         Inventory?.TrySave(Log);
         Audio.Paused = RestingAudioPause;
         Time.TimeScale = 1f;
