@@ -148,6 +148,25 @@ public class DescentFlowTests
     }
 
     [Theory]
+    [InlineData(0, 0, 0, "0", "3")]       // on the surface, with the bag's gold from before
+    [InlineData(6, 2, 0, "6", "5")]       // gold found in this descent waits in the preferences, and counts
+    [InlineData(14, 1, 4, "14", "8")]     // the bag's gold grows (a reward, a sale) and counts too
+    public void TheGameScreenShowsTheRowAndTheGold(int row, int found, int added, string depth, string gold)
+    {
+        using var game = GameScene.Start(g => g.Host.Prefs.SetInt("Gold", 3));
+        game.Frames(2);
+        var gm = GameManager.Instance!;
+        gm.BeginGame();
+        PlayerController.Instance!.Transform.Position = new Vector3(4.5f, 9.5f - row, -0.5f);
+        for (var i = 0; i < found; i++) gm.GiveBlock((byte)Block.Gold);
+        gm.Inventory!.AddToBag(Block.Gold, added);
+        game.Frames(1);
+        Assert.True(game.Scene.Find("Label HUD Depth")!.ActiveInHierarchy);
+        Assert.Equal(depth, game.Get<Label>("Label HUD Depth").Text);
+        Assert.Equal(gold, game.Get<Label>("Label HUD Gold").Text);
+    }
+
+    [Theory]
     [InlineData(12, 30)]
     [InlineData(40, 40)]
     public void ContinueRevivesThePlayerWithAtLeastThirtyHits(int left, int after)
