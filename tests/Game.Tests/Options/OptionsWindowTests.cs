@@ -144,6 +144,30 @@ public sealed class OptionsWindowTests
         Assert.Equal(30f * MathF.Log10(s.Slider.Value), s.MasterDecibels, 3);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    [InlineData(1.7f)]
+    [InlineData(0.4f)]
+    public void OpeningTheOptionsShowsTheStoredVolumeAndWritesNothing(float stored)
+    {
+        using var s = OptionsScene.Start(g =>
+        {
+            g.Host.Prefs.SetInt(StoredKeys.CustomMasterVolume, 1);
+            g.Host.Prefs.SetFloat(StoredKeys.MasterVolume, stored);
+        });
+        s.SettleIn();
+        var decibels = s.MasterDecibels;
+        s.Ui.ShowPanelOptions();
+        s.Game.Frames(2);
+        Assert.Equal(s.Prefs.GetFloat(StoredKeys.MasterVolume), s.Slider.Value);
+        Assert.Equal(decibels, s.MasterDecibels);
+        var rules = s.Prefs.Rules;
+        s.Prefs.Rules = null;
+        try { Assert.Equal(stored, s.Prefs.GetFloat(StoredKeys.MasterVolume)); }
+        finally { s.Prefs.Rules = rules; }
+    }
+
     [Fact]
     public void ASliderChangeInTheSceneFirstSecondStoresAndChangesNothing()
     {

@@ -68,17 +68,22 @@ public sealed partial class UIManager
         SetMasterVoume(value);
     }
 
+    /// <summary>
+    /// Shows the stored volume on the slider without reporting it as a change: the slider stores
+    /// only what the player sets, so a stored value the reading rule replaced stays in the file
+    /// until the player moves the slider.
+    /// </summary>
     public void UpdateAudioSlider()
     {
         if (sliderAudio == null) return;
         if (Prefs.GetInt(StoredKeys.CustomMasterVolume) != 1)
         {
-            sliderAudio.Value = 1f;
+            sliderAudio.SetValueWithoutNotify(1f);
             return;
         }
         var stored = Prefs.GetFloat(StoredKeys.MasterVolume);
         Log.Info("Master volume " + stored.ToString(CultureInfo.InvariantCulture));
-        sliderAudio.Value = stored;
+        sliderAudio.SetValueWithoutNotify(stored);
     }
 
     // ---- Quality ----
