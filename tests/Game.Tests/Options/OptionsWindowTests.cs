@@ -158,8 +158,12 @@ public sealed class OptionsWindowTests
         });
         s.SettleIn();
         var decibels = s.MasterDecibels;
+        // Whatever the slider is told to show is not the player's choice: it reports no change.
+        var reported = 0;
+        s.Slider.OnValueChanged.AddListener(_ => reported++);
         s.Ui.ShowPanelOptions();
         s.Game.Frames(2);
+        Assert.Equal(0, reported);
         Assert.Equal(s.Prefs.GetFloat(StoredKeys.MasterVolume), s.Slider.Value);
         Assert.Equal(decibels, s.MasterDecibels);
         var rules = s.Prefs.Rules;
