@@ -130,6 +130,8 @@ public sealed partial class UIManager : Component
     {
         HideAllPanels();
         panel?.SetActive(true);
+        // The help is drawn over a dimmed screen, not beside a menu whose buttons poke out around it.
+        if (panel == panelMainMenu && IsActive(HelpPanel)) panelMainMenu?.SetActive(false);
         SelectFirstControl(panel);
     }
 
@@ -222,6 +224,7 @@ public sealed partial class UIManager : Component
     public void SetHelpPanel()
     {
         if (gameManager is { Paused: true }) PausePanel?.SetActive(false);
+        panelMainMenu?.SetActive(false);
         HelpPanel?.SetActive(true);
         SetHelpPane(currentHelpPane);
         EventSystem.Current(Scene)?.SetSelected(HelpPanel?.GetComponentInChildren<Selectable>()?.SceneObject);
