@@ -44,6 +44,8 @@ public static class ScreensSceneBuilder
         ui.HelpPanel = HelpOverlay(canvas, ui, out ui.helpPanes);
         ui.GameOverPanel = GameOverOverlay(canvas, ui, out ui.GameOverFirstButton);
         ui.CombatTextTemplate = MessageTemplate(canvas);
+        ui.messageStack = managerObject.AddComponent<MessageStack>();
+        ui.messageStack.screens = ui;
         foreach (var o in new[] { ui.PausePanel, ui.HelpPanel, ui.GameOverPanel }) o.SetActive(false);
         return new ScreenParts(ui, canvasObject, ui.panelGameHUD);
     }
@@ -175,11 +177,14 @@ public static class ScreensSceneBuilder
         return Label(parent, "Label " + caption, "0", 36, Top, new Vector2(110, y), new Vector2(220, 44), Ink, TextAnchor.MiddleRight);
     }
 
-    /// <summary>The message text: a dormant template copied under the canvas for each message, popping in and rising.</summary>
+    /// <summary>
+    /// The message text: a dormant template copied under the canvas for each message, popping in
+    /// and fading; the message stack places it, a line above the player, and the lines before it above.
+    /// </summary>
     private static SceneObject MessageTemplate(Transform canvas)
     {
         var t = SceneObject.Template("Combat Text");
-        t.AddComponent<RectTransform>().Place(Centre, new Vector2(0, 120), new Vector2(900, 60));
+        t.AddComponent<RectTransform>().Place(Centre, new Vector2(0, 64), new Vector2(900, 46));
         var label = t.AddComponent<Label>();
         label.FontSize = 40;
         label.Color = Amber;
@@ -187,7 +192,6 @@ public static class ScreensSceneBuilder
         label.OutlineWidth = 3;
         var pop = new AnimationClip("Pop", WrapMode.ClampForever)
             .SetScale("", (0f, new Vector3(0.4f)), (0.12f, new Vector3(1.15f)), (0.25f, Vector3.One))
-            .SetPosition("", (0f, new Vector3(0, 120, 0)), (2f, new Vector3(0, 220, 0)))
             .SetFloat("", "alpha", static (o, a) => { if (o.GetComponent<Label>() is { } l) l.Color = l.Color with { A = a }; },
                 (0f, 1f), (1.4f, 1f), (2f, 0f));
         var animator = t.AddComponent<Animator>();
