@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepshaft.Game.Tests.CameraRig;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
@@ -103,6 +104,31 @@ public class DescentFlowTests
         Assert.Equal(3, game.Host.Prefs.GetInt("NumGames"));
         Assert.Equal(17, game.Host.Prefs.GetInt("TotalScore"));
         Assert.Equal("7,3\n", File.ReadAllText(game.BagPath));
+    }
+
+    /// <summary>
+    /// The record line and its label stand in front of the rock's front faces, and the label, seen
+    /// through the game's camera (which keeps its distance at every depth), is as tall as the game
+    /// screen's captions.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void TheRecordMarkerIsInFrontOfTheRockAndItsLabelIsLegible(int best)
+    {
+        using var game = GameScene.Start(g => g.Host.Prefs.SetInt("BestScore", best));
+        game.Frames(2);
+        var marker = game.Scene.Find("Record Marker")!;
+        var label = game.Get<TextMesh>("Text Current Record");
+        const float frontFaces = -1f;
+        Assert.True(marker.Transform.Position.Z < frontFaces && label.Transform.Position.Z < frontFaces);
+        game.RunUntilPanned();
+        var camera = Engine.Camera.Main(game.Scene)!;
+        var at = label.Transform.Position;
+        var top = camera.WorldToScreenPoint(at + new Vector3(0, label.CharacterSize / 2, 0));
+        var bottom = camera.WorldToScreenPoint(at - new Vector3(0, label.CharacterSize / 2, 0));
+        Assert.InRange(MathF.Abs(bottom.Y - top.Y), 18f, 60f);
+        Assert.InRange(top.Y, 0f, 720f);
     }
 
     /// <summary>
