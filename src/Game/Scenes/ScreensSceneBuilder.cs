@@ -1,3 +1,4 @@
+using Deepshaft.Ads;
 using System.Numerics;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
@@ -37,12 +38,14 @@ public static class ScreensSceneBuilder
         ui.panelHats = StationWindowsBuilder.Hats(canvas, ui);
         ui.panelKeys = OptionsWindowsBuilder.Keys(canvas, ui);
         ui.panelSkins = StationWindowsBuilder.Skins(canvas, ui);
-        ui.panelReward = StationWindowsBuilder.Reward(canvas, ui);
+        ui.panelReward = StationWindowsBuilder.Reward(canvas, ui, out var goldButton);
         ui.panelRate = RatePrompt(canvas, ui);
 
         ui.PausePanel = PauseOverlay(canvas, ui, out ui.PauseFirstButton);
         ui.HelpPanel = HelpOverlay(canvas, ui, out ui.helpPanes);
-        ui.GameOverPanel = GameOverOverlay(canvas, ui, out ui.GameOverFirstButton);
+        ui.GameOverPanel = GameOverOverlay(canvas, ui, out ui.GameOverFirstButton, out var continueButton);
+        var rewards = managerObject.AddComponent<RewardButtons>();
+        (rewards.screens, rewards.continueButton, rewards.goldButton) = (ui, continueButton, goldButton);
         ui.CombatTextTemplate = MessageTemplate(canvas);
         ui.messageStack = managerObject.AddComponent<MessageStack>();
         ui.messageStack.screens = ui;
@@ -153,7 +156,7 @@ public static class ScreensSceneBuilder
             "Mouse: click a station to walk there and open it."),
     ];
 
-    private static SceneObject GameOverOverlay(Transform canvas, UIManager ui, out SceneObject first)
+    private static SceneObject GameOverOverlay(Transform canvas, UIManager ui, out SceneObject first, out Button more)
     {
         var panel = Veiled(canvas, "Panel Game Over");
         var inner = Window(panel, "Panel Game Over", new Vector2(560, 460), "Descent over").Inner;
@@ -163,7 +166,7 @@ public static class ScreensSceneBuilder
         labels.labelAverage = Stat(inner.Transform, "Average", -210);
         var retry = Button(inner.Transform, "Button Retry", "Dig again", Bottom, new Vector2(-130, 30), ui.Retry, 230);
         var quit = Button(inner.Transform, "Button Quit", "Main menu", Bottom, new Vector2(130, 30), ui.Quit, 230);
-        var more = Button(inner.Transform, "Button Continue Ad", "Continue (watch an ad)", Bottom, new Vector2(0, 100), ui.Contine, 490);
+        more = Button(inner.Transform, "Button Continue Ad", AdSettings.Desktop.Continue, Bottom, new Vector2(0, 100), ui.Contine, 490);
         foreach (var b in new[] { retry, quit, more }) b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         (retry.SelectOnRight, quit.SelectOnLeft) = (quit, retry);
         (retry.SelectOnUp, quit.SelectOnUp, more.SelectOnDown) = (more, more, retry);

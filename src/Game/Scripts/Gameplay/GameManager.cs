@@ -87,6 +87,8 @@ public partial class GameManager : Component
         ChooseBiome();
         // 7.
         SetSkin(Prefs.GetInt(StoredKeys.Skin));
+        // A new descent has continues of its own.
+        Scene.Find("Ad Manager")?.GetComponent<Deepshaft.Ads.AdManager>()?.Fill.NewDescent();
         // 8, 9.
         HandOver(StoredKeys.Gold, Block.Gold);
         HandOver(StoredKeys.Steel, Block.Steel);
@@ -261,7 +263,7 @@ public partial class GameManager : Component
 
     public void GiveGoldReward()
     {
-        Inventory?.AddToBag(Block.Gold, 5);
+        Inventory?.AddToBag(Block.Gold, Deepshaft.Ads.AdSettings.GoldReward);
         Inventory?.TrySave(Log);
         uiManager?.Back();
     }

@@ -1,3 +1,4 @@
+using Deepshaft.Ads;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
@@ -88,6 +89,8 @@ public sealed partial class UIManager : Component
 
     protected override void OnFrame()
     {
+        // A bonus break on screen takes the back key itself (it skips the break).
+        if (Host.Ads is HouseAdService { IsShowing: true }) return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7))
         {
             if (WindowOpen || IsActive(HelpPanel)) Back();
@@ -279,17 +282,22 @@ public sealed partial class UIManager : Component
         EventSystem.Current(Scene)?.SetSelected(GameOverFirstButton);
     }
 
-    /// <summary>Continue after a rewarded ad.</summary>
+    /// <summary>When each reward can be had (the ad front's fill rule); none in a scene without the front.</summary>
+    public RewardFill? RewardFill => Scene.Find("Ad Manager")?.GetComponent<AdManager>()?.Fill;
+
+    /// <summary>Continue after a rewarded break, if this descent still has a continue.</summary>
     public void Contine()
     {
+        if (RewardFill is { ContinueReady: false }) return;
         Audio.Paused = RestingAudioPause;
         Prefs.SetInt(StoredKeys.RewardType, StoredKeys.RewardContinue);
         ShowRewardAd();
     }
 
-    /// <summary>Earn gold through a rewarded ad.</summary>
+    /// <summary>Earn gold through a rewarded break, once the last one is long enough ago.</summary>
     public void GoldReward()
     {
+        if (RewardFill is { GoldReady: false }) return;
         Prefs.SetInt(StoredKeys.RewardType, StoredKeys.RewardGold);
         ShowRewardAd();
     }
