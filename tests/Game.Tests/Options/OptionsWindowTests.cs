@@ -242,6 +242,22 @@ public sealed class OptionsWindowTests
         Assert.Equal("Audio: ON", s.Caption("Button Audio"));
     }
 
+    [Theory]
+    [InlineData(0, false, true)]   // on, nothing to rumble: it says so
+    [InlineData(0, true, false)]   // on, with a gamepad
+    [InlineData(1, false, false)]  // off: nothing to say
+    public void TheHapticsSwitchSaysWhenNoGamepadIsConnected(int hapticsOff, bool gamepad, bool noted)
+    {
+        using var s = OptionsScene.Start(g => g.Host.Prefs.SetInt(StoredKeys.HapticsOff, hapticsOff));
+        s.Game.Host.Input.GamepadPresent = gamepad;
+        s.Ui.ShowPanelOptions();
+        Assert.Equal(noted, s.Find<Label>("Label Haptics Note").Text.Contains("No gamepad"));
+        // Plugged in or out while the options show, the note follows.
+        s.Game.Host.Input.GamepadPresent = !gamepad;
+        s.Game.Frames(1);
+        Assert.Equal(hapticsOff == 0 && gamepad, s.Find<Label>("Label Haptics Note").Text.Contains("No gamepad"));
+    }
+
     [Fact]
     public void TheSoundSwitchPausesAllAudioAndASwitchedOffSoundStaysOffInTheNextRun()
     {
