@@ -187,14 +187,14 @@ public static class ScreensSceneBuilder
     private static SceneObject MessageTemplate(Transform canvas)
     {
         var t = SceneObject.Template("Combat Text");
-        t.AddComponent<RectTransform>().Place(Centre, new Vector2(0, 64), new Vector2(900, 46));
+        t.AddComponent<RectTransform>().Place(Centre, new Vector2(0, 64), new Vector2(900, 38));
         var label = t.AddComponent<Label>();
-        label.FontSize = 40;
+        label.FontSize = 32;
         label.Color = Amber;
         label.OutlineColor = new Color(0.1f, 0.05f, 0.02f);
         label.OutlineWidth = 3;
         var pop = new AnimationClip("Pop", WrapMode.ClampForever)
-            .SetScale("", (0f, new Vector3(0.4f)), (0.12f, new Vector3(1.15f)), (0.25f, Vector3.One))
+            .SetScale("", (0f, new Vector3(0.4f)), (0.12f, new Vector3(1.1f)), (0.25f, Vector3.One))
             .SetFloat("", "alpha", static (o, a) => { if (o.GetComponent<Label>() is { } l) l.Color = l.Color with { A = a }; },
                 (0f, 1f), (1.4f, 1f), (2f, 0f));
         var animator = t.AddComponent<Animator>();

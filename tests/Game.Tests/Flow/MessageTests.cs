@@ -60,7 +60,7 @@ public class MessageTests
             for (var i = 1; i < lines.Count; i++)
                 Assert.True(lines[i].Bottom >= lines[i - 1].Top, $"frame {frame}: '{lines[i].Text}' overlaps '{lines[i - 1].Text}'");
         }
-        Assert.True(most >= Math.Min(burst, 4), $"only {most} lines at once");
+        Assert.True(most >= Math.Min(burst, 5), $"only {most} lines at once");
     }
 
     [Fact]

@@ -12,13 +12,13 @@ namespace Deepshaft.UI;
 public sealed class MessageStack : Component
 {
     /// <summary>Canvas units from one line to the next: more than a message's box at its pop's largest.</summary>
-    public float LineHeight = 54f;
+    public float LineHeight = 42f;
 
     /// <summary>Where the newest line rests, from the canvas centre.</summary>
     public Vector2 Base = new(0f, 64f);
 
     /// <summary>How many lines show at once; older ones wait hidden until they go.</summary>
-    public int MaxLines = 4;
+    public int MaxLines = 5;
 
     /// <summary>How fast the stack closes its gap after a push (per second, of what is left).</summary>
     public float Ease = 14f;
