@@ -50,11 +50,11 @@ public static class AdsSceneBuilder
         var bar = Layer(track.Transform, "Bonus Bar Fill");
         bonus.progress = Fill(bar, Amber);
         bonus.progress.FillMethod = FillMethod.Horizontal;
-        bonus.countdown = Label(inner.Transform, "Bonus Countdown", "Reward in 5", 26, Bottom, new Vector2(-90, 40), new Vector2(520, 40), Dim);
+        bonus.countdown = Label(inner.Transform, "Bonus Countdown", "Reward in 5", 26, Bottom, new Vector2(-90, 48), new Vector2(520, 40), Dim);
         bonus.skip = Button(inner.Transform, "Button Skip Break", "Skip", Bottom, new Vector2(290, 34), static () => { }, 180);
         bonus.skip.PointerOnly = true;
         bonus.skip.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        Label(inner.Transform, "Bonus Skip Hint", "Esc / B: skip, no reward", 18, Bottom, new Vector2(290, 10), new Vector2(240, 24), Dim);
+        Label(inner.Transform, "Bonus Skip Hint", "Esc, B or Skip: back now, without the reward", 16, Bottom, new Vector2(-90, 12), new Vector2(520, 22), Dim);
         bonus.card = card;
         card.SetActive(false);
         return bonus;
