@@ -23,24 +23,27 @@ public sealed class RewardButtons : Component
 
     protected override void OnFrame()
     {
+        var continueShows = continueButton is { SceneObject.ActiveInHierarchy: true };
+        var goldShows = goldButton is { SceneObject.ActiveInHierarchy: true };
+        if (!continueShows && !goldShows) return;
         var fill = screens?.RewardFill;
         if (fill == null) return;
-        if (continueButton is { SceneObject.ActiveInHierarchy: true })
+        if (continueShows)
         {
             var ready = fill.ContinueReady ? 1 : 0;
             if (ready != shownContinue)
             {
                 shownContinue = ready;
-                Caption(continueButton, ready == 1 ? Wording.Continue : Wording.ContinueUsed, ready == 1);
+                Caption(continueButton!, ready == 1 ? Wording.Continue : Wording.ContinueUsed, ready == 1);
             }
         }
-        if (goldButton is { SceneObject.ActiveInHierarchy: true })
+        if (goldShows)
         {
             var seconds = fill.GoldReady ? -1 : (int)MathF.Ceiling(fill.GoldWait);
             if (seconds != shownGoldSeconds)
             {
                 shownGoldSeconds = seconds;
-                Caption(goldButton, seconds < 0 ? Wording.Gold : string.Format(Wording.GoldNotReady, RewardFill.WaitText(fill.GoldWait)), seconds < 0);
+                Caption(goldButton!, seconds < 0 ? Wording.Gold : string.Format(Wording.GoldNotReady, RewardFill.WaitText(fill.GoldWait)), seconds < 0);
             }
         }
     }
