@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend
     private readonly FrameRenderer renderer;
     private readonly DeviceAudio audio;
     private readonly List<HapticKind> pulses = new();
+    private readonly GamepadRumble rumble = new(new RaylibGamepadMotors());
     private GameHost? host;
     private bool framePending;
     private bool disposed;
@@ -125,8 +126,8 @@ public sealed class RaylibBackend : IBackend
     public void UpdateDevices(GameHost gameHost)
     {
         audio.Update(gameHost);
-        // Raylib cannot rumble a gamepad: the pulses are taken so they do not pile up, and dropped.
         gameHost.Haptics.TakePending(pulses);
+        rumble.Play(pulses);
         pulses.Clear();
     }
 

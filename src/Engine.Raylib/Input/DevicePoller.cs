@@ -77,10 +77,12 @@ internal sealed class DevicePoller
     private void PollGamepads(InputState input)
     {
         Array.Clear(joystickHeld);
+        var present = false;
         for (var pad = 0; pad < MaxGamepads; pad++)
         {
             // Safe with no pad and when a pad comes or goes between frames: raylib answers false and 0.
             if (!RL.IsGamepadAvailable(pad)) continue;
+            present = true;
             foreach (var button in KeyMap.GamepadButtons)
                 if (RL.IsGamepadButtonDown(pad, button))
                     joystickHeld[KeyMap.FromGamepadButton(button) - KeyCode.JoystickButton0] = true;
@@ -94,5 +96,6 @@ internal sealed class DevicePoller
             if (dy != 0) input.SetAxisSource(InputState.DPadY, dy, analog: true);
         }
         for (var i = 0; i < JoystickButtons; i++) input.SetKey(KeyCode.JoystickButton0 + i, joystickHeld[i]);
+        input.GamepadPresent = present;
     }
 }

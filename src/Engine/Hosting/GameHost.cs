@@ -29,6 +29,7 @@ public sealed class GameHost : IDisposable
         clock = options.Clock ?? new FixedStepClock();
         Log = new Log { Echo = options.EchoLog };
         Random = new GameRandom(options.Seed);
+        CosmeticRandom = new GameRandom(options.Seed is { } seed ? unchecked(seed * 31 + 17) : null);
         Folders = options.DataDirectory == null ? null
             : new DataFolders(options.DataDirectory, options.LogDirectory ?? DataFolders.DefaultLogDirectory(options.DataDirectory));
         Prefs = Folders == null ? new Prefs(Log) : new Prefs(Folders.PreferencesPath, Log, Saves);
@@ -50,6 +51,13 @@ public sealed class GameHost : IDisposable
     /// <summary>The immediate GUI pass; the UI marks key presses it used here.</summary>
     public Gui Gui => gui;
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// A second generator for what only colours the play (a sound's pitch, say): drawing from it
+    /// leaves the shared one's sequence alone, so a seeded run plays the same however the player
+    /// handled the screens. Seeded alongside the shared one.
+    /// </summary>
+    public GameRandom CosmeticRandom { get; }
     public Prefs Prefs { get; }
 
     /// <summary>How the saves are doing (failing now, what the start kept aside), for the screen.</summary>

@@ -38,6 +38,9 @@ public sealed class InputState
     public Vector2 PointerDelta { get; private set; }
     public bool PointerPresent { get; private set; }
 
+    /// <summary>True while at least one gamepad is connected (the backend says so each frame).</summary>
+    public bool GamepadPresent { get; set; }
+
     /// <summary>Keys that went down this frame, in the order they were pressed (for key capture).</summary>
     public IReadOnlyList<KeyCode> PressedThisFrame => pressedThisFrame;
 

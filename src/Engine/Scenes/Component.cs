@@ -44,6 +44,7 @@ public abstract class Component
     protected GameTime Time => Scene.Host.Time;
     protected InputState Input => Scene.Host.Input;
     protected GameRandom Random => Scene.Host.Random;
+    protected GameRandom CosmeticRandom => Scene.Host.CosmeticRandom;
     protected Prefs Prefs => Scene.Host.Prefs;
     protected AssetRegistry Assets => Scene.Host.Assets;
     protected AudioSystem Audio => Scene.Host.Audio;

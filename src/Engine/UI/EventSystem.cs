@@ -44,6 +44,12 @@ public sealed class EventSystem : Component
     /// <summary>Seconds between repeats of a held direction.</summary>
     public float RepeatInterval { get; set; } = 0.1f;
 
+    /// <summary>
+    /// Raised when a control is pressed by any device: a click on a button, Enter or gamepad button
+    /// 0 on the selected one, a press on a slider, or a key step of a selected slider.
+    /// </summary>
+    public event Action<Selectable>? ControlPressed;
+
     /// <summary>The first active event system of the scene, or none.</summary>
     public static EventSystem? Current(Scene scene) => scene.FindComponent<EventSystem>();
 
@@ -134,7 +140,12 @@ public sealed class EventSystem : Component
             {
                 if (!control.PointerOnly) SetSelected(pressed);
                 control.IsPointerDown = true;
-                if (control is Slider slider) { dragging = slider; slider.BeginDrag(pointer.Position); }
+                if (control is Slider slider)
+                {
+                    dragging = slider;
+                    ControlPressed?.Invoke(slider);
+                    slider.BeginDrag(pointer.Position);
+                }
             }
         }
         else if (dragging != null && input.GetPointerButton(0) && moved)
@@ -148,7 +159,12 @@ public sealed class EventSystem : Component
             pressed = null;
             dragging = null;
             if (target.GetComponent<Selectable>() is { } control) control.IsPointerDown = false;
-            if (target == hovered && target.ActiveInHierarchy) Dispatch.Click(target, pointer);
+            if (target == hovered && target.ActiveInHierarchy)
+            {
+                if (target.GetComponent<Button>() is { } button && button.IsActiveAndEnabled && button.IsInteractable())
+                    ControlPressed?.Invoke(button);
+                Dispatch.Click(target, pointer);
+            }
         }
     }
 
@@ -236,7 +252,11 @@ public sealed class EventSystem : Component
             if (start != null) SetSelected(start.SceneObject);
             return;
         }
-        if (current.Move(direction)) return;
+        if (current.Move(direction))
+        {
+            ControlPressed?.Invoke(current);
+            return;
+        }
         var next = FocusSearch.Neighbour(Scene, current, direction);
         if (next != null) SetSelected(next.SceneObject);
     }
@@ -253,6 +273,8 @@ public sealed class EventSystem : Component
         if (control == null || !control.IsActiveAndEnabled || !control.IsInteractable()) return;
         // The key pressed a control; the GUI pass must not take it as well (a key-binding prompt
         // opened by this very press would otherwise bind Enter at once).
-        if (control.Submit()) Host.Gui.Use(key);
+        if (!control.Submit()) return;
+        ControlPressed?.Invoke(control);
+        Host.Gui.Use(key);
     }
 }

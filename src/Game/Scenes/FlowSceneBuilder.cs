@@ -20,31 +20,53 @@ public static class FlowSceneBuilder
         return manager;
     }
 
-    /// <summary>A thin amber line across the column with its label; the game manager moves it to the best depth.</summary>
+    /// <summary>Where the record marker stands in depth: a little in front of the blocks' front faces, so no rock hides it.</summary>
+    public const float MarkerZ = -1.04f;
+
+    /// <summary>The label's letter height in world units: on screen about as tall as the game screen's own numbers.</summary>
+    public const float LabelHeight = 0.42f;
+
+    /// <summary>
+    /// An amber line across the column with its label on a dark plate just above it, both in front
+    /// of the rock; the game manager moves the marker to the best depth.
+    /// </summary>
     private static SceneObject RecordMarker(Scene scene)
     {
         var marker = scene.Create("Record Marker");
-        marker.Transform.Position = new Vector3(4.5f, 0f, -0.55f);
-        var line = new Mesh("Record Line")
-        {
-            Vertices = [new(-4.5f, -0.03f, 0), new(4.5f, -0.03f, 0), new(4.5f, 0.03f, 0), new(-4.5f, 0.03f, 0)],
-            Uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
-            Triangles = [0, 2, 1, 0, 3, 2],
-        };
-        line.RecalculateNormals();
-        line.RecalculateBounds();
+        marker.Transform.Position = new Vector3(4.5f, 0f, MarkerZ);
         var renderer = marker.AddComponent<MeshRenderer>();
-        renderer.Mesh = line;
+        renderer.Mesh = Quad("Record Line", 9f, 0.08f, 0f);
         renderer.SharedMaterial = new Material(Shader.Unlit, name: "Record Line") { Color = new Color(1f, 0.72f, 0.25f), TwoSided = true };
 
+        var plate = scene.Create("Record Plate", marker.Transform);
+        plate.Transform.LocalPosition = new Vector3(0, 0.34f, 0.005f);
+        var plateRenderer = plate.AddComponent<MeshRenderer>();
+        plateRenderer.Mesh = Quad("Record Plate", 5.6f, 0.56f, 0f);
+        plateRenderer.SharedMaterial = new Material(Shader.Unlit, name: "Record Plate") { Color = new Color(0.06f, 0.04f, 0.03f, 0.8f), TwoSided = true };
+
         var text = scene.Create("Text Current Record", marker.Transform);
-        text.Transform.LocalPosition = new Vector3(0, 0.28f, 0);
+        text.Transform.LocalPosition = new Vector3(0, 0.34f, -0.005f);
         var label = text.AddComponent<TextMesh>();
         label.Text = "Current record: 0";
-        label.CharacterSize = 0.05f;
+        label.CharacterSize = LabelHeight;
         label.FontSize = 40;
         label.Color = new Color(1f, 0.85f, 0.55f);
         label.Anchor = TextMeshAnchor.MiddleCenter;
+        label.Alignment = TextMeshAlignment.Center;
         return marker;
+    }
+
+    private static Mesh Quad(string name, float width, float height, float z)
+    {
+        float w = width / 2f, h = height / 2f;
+        var quad = new Mesh(name)
+        {
+            Vertices = [new(-w, -h, z), new(w, -h, z), new(w, h, z), new(-w, h, z)],
+            Uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+            Triangles = [0, 2, 1, 0, 3, 2],
+        };
+        quad.RecalculateNormals();
+        quad.RecalculateBounds();
+        return quad;
     }
 }

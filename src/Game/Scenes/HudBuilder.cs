@@ -9,7 +9,8 @@ using static Deepshaft.Scenes.Ui.UiKit;
 namespace Deepshaft.Scenes;
 
 /// <summary>
-/// The game screen "Panel Game HUD": the pickaxe's hits left, the health bar beside them, and under
+/// The game screen "Panel Game HUD": the pickaxe's hits left, the health bar beside them, the depth
+/// and the gold beside that, and under
 /// them the held tool's picture with the sword's level, and in the top-right corner a pause button
 /// for the pointer (keys and the gamepad pause with Escape and Start).
 /// </summary>
@@ -20,7 +21,10 @@ public static class HudBuilder
     public static SceneObject Build(Transform canvas, AssetRegistry assets, GameManager manager, PlayerController player, UIManager ui)
     {
         var panel = Layer(canvas, "Panel Game HUD");
-        manager.LabelHitsLeft = HitsCounter(panel);
+        manager.LabelHitsLeft = Counter(panel, "Hits", "PICK HITS", 24);
+        var readout = panel.AddComponent<HudReadout>();
+        readout.labelDepth = Counter(panel, "Depth", "DEPTH", 494);
+        readout.labelGold = Counter(panel, "Gold", "GOLD", 700);
         ToolIcons(panel, assets, player);
         HealthBar(panel, player);
         PauseButton(panel, ui);
@@ -41,14 +45,15 @@ public static class HudBuilder
         }
     }
 
-    private static Label HitsCounter(SceneObject panel)
+    /// <summary>A number in a dark box under its caption, along the top edge: the hits left, the depth, the gold.</summary>
+    private static Label Counter(SceneObject panel, string name, string caption, float x)
     {
-        var box = Rect(panel.Transform, "Hits Box", TopLeft, new Vector2(24, -24), new Vector2(190, 84));
+        var box = Rect(panel.Transform, name + " Box", TopLeft, new Vector2(x, -24), new Vector2(190, 84));
         Fill(box, BoxFill);
-        Label(box.Transform, "Label Hits Caption", "PICK HITS", 18, Top, new Vector2(0, -6), new Vector2(180, 24), Dim);
-        var hits = Label(box.Transform, "Label Hits Left", "0", 44, Bottom, new Vector2(0, 6), new Vector2(180, 50), Ink);
-        hits.OutlineColor = Shadow;
-        return hits;
+        Label(box.Transform, "Label " + name + " Caption", caption, 18, Top, new Vector2(0, -6), new Vector2(180, 24), Dim);
+        var number = Label(box.Transform, name == "Hits" ? "Label Hits Left" : "Label HUD " + name, "0", 44, Bottom, new Vector2(0, 6), new Vector2(180, 50), Ink);
+        number.OutlineColor = Shadow;
+        return number;
     }
 
     /// <summary>The held tool, under the hits counter: the pickaxe's or the sword's picture, and with the sword its level.</summary>

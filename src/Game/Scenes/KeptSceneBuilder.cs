@@ -6,13 +6,13 @@ namespace Deepshaft.Scenes;
 
 /// <summary>
 /// What outlives every scene load: "Log Anywhere", which copies every log line into the log file,
-/// "Ad Manager" with its one back end, and the desktop's ad service the sponsor card shows. One of
+/// "Ad Manager" with its one back end, and the desktop's ad service whose breaks the bonus card shows. One of
 /// these is made where the game registers its scenes; each object is made by the first scene that
 /// asks for it and handed to the ones after.
 /// </summary>
 public sealed class KeptSceneBuilder(HouseAdService house)
 {
-    /// <summary>The host's ad service, the game's own sponsor card.</summary>
+    /// <summary>The host's ad service on the desktop: the game's own bonus breaks.</summary>
     public HouseAdService House { get; } = house;
 
     private LogAnywhere? log;

@@ -53,8 +53,9 @@ public static class OptionsWindowsBuilder
         ui.labelHaptics = Caption(haptics);
         manager.LabelAudio = Caption(audio);
         manager.LabelAttackZoom = Caption(zoom);
-        Label(inner.Transform, "Options Hint", "Graphics sets how thick rain and snow fall. Haptics and attack zoom apply from the next dig.",
-            20, Bottom, new Vector2(0, 100), new Vector2(700, 48), Dim);
+        Label(inner.Transform, "Options Hint", "Graphics sets how thick rain and snow fall. Haptics (a gamepad's rumble) and attack zoom apply from the next descent.",
+            20, Bottom, new Vector2(0, 96), new Vector2(700, 48), Dim);
+        ui.labelHapticsNote = Label(inner.Transform, "Label Haptics Note", "", 18, Bottom, new Vector2(0, 146), new Vector2(700, 22), Amber);
 
         var back = window.BackButton;
         var slider = ui.sliderAudio;

@@ -1,3 +1,4 @@
+using Deepshaft.Ads;
 using System.Numerics;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
@@ -37,13 +38,17 @@ public static class ScreensSceneBuilder
         ui.panelHats = StationWindowsBuilder.Hats(canvas, ui);
         ui.panelKeys = OptionsWindowsBuilder.Keys(canvas, ui);
         ui.panelSkins = StationWindowsBuilder.Skins(canvas, ui);
-        ui.panelReward = StationWindowsBuilder.Reward(canvas, ui);
+        ui.panelReward = StationWindowsBuilder.Reward(canvas, ui, out var goldButton);
         ui.panelRate = RatePrompt(canvas, ui);
 
         ui.PausePanel = PauseOverlay(canvas, ui, out ui.PauseFirstButton);
         ui.HelpPanel = HelpOverlay(canvas, ui, out ui.helpPanes);
-        ui.GameOverPanel = GameOverOverlay(canvas, ui, out ui.GameOverFirstButton);
+        ui.GameOverPanel = GameOverOverlay(canvas, ui, out ui.GameOverFirstButton, out var continueButton);
+        var rewards = managerObject.AddComponent<RewardButtons>();
+        (rewards.screens, rewards.continueButton, rewards.goldButton) = (ui, continueButton, goldButton);
         ui.CombatTextTemplate = MessageTemplate(canvas);
+        ui.messageStack = managerObject.AddComponent<MessageStack>();
+        ui.messageStack.screens = ui;
         foreach (var o in new[] { ui.PausePanel, ui.HelpPanel, ui.GameOverPanel }) o.SetActive(false);
         return new ScreenParts(ui, canvasObject, ui.panelGameHUD);
     }
@@ -115,7 +120,7 @@ public static class ScreensSceneBuilder
         }
         // "Next" is made first, so it is the control the overlay selects when it opens.
         var next = Button(inner.Transform, "Button Help Next", "Next >", Bottom, new Vector2(270, 24), () => ui.ChangeHelpPanel(1), 220);
-        var close = Button(inner.Transform, "Button Help Close", "Close", Bottom, new Vector2(0, 24), ui.Back, 220);
+        var close = Button(inner.Transform, "Button Help Close", "Close", Bottom, new Vector2(0, 24), ui.CloseHelp, 220);
         var prev = Button(inner.Transform, "Button Help Previous", "< Previous", Bottom, new Vector2(-270, 24), () => ui.ChangeHelpPanel(-1), 220);
         foreach (var b in new[] { prev, close, next }) b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         (prev.SelectOnRight, close.SelectOnLeft, close.SelectOnRight, next.SelectOnLeft) = (close, prev, next, close);
@@ -151,7 +156,7 @@ public static class ScreensSceneBuilder
             "Mouse: click a station to walk there and open it."),
     ];
 
-    private static SceneObject GameOverOverlay(Transform canvas, UIManager ui, out SceneObject first)
+    private static SceneObject GameOverOverlay(Transform canvas, UIManager ui, out SceneObject first, out Button more)
     {
         var panel = Veiled(canvas, "Panel Game Over");
         var inner = Window(panel, "Panel Game Over", new Vector2(560, 460), "Descent over").Inner;
@@ -161,7 +166,7 @@ public static class ScreensSceneBuilder
         labels.labelAverage = Stat(inner.Transform, "Average", -210);
         var retry = Button(inner.Transform, "Button Retry", "Dig again", Bottom, new Vector2(-130, 30), ui.Retry, 230);
         var quit = Button(inner.Transform, "Button Quit", "Main menu", Bottom, new Vector2(130, 30), ui.Quit, 230);
-        var more = Button(inner.Transform, "Button Continue Ad", "Continue (watch an ad)", Bottom, new Vector2(0, 100), ui.Contine, 490);
+        more = Button(inner.Transform, "Button Continue Ad", AdSettings.Desktop.Continue, Bottom, new Vector2(0, 100), ui.Contine, 490);
         foreach (var b in new[] { retry, quit, more }) b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         (retry.SelectOnRight, quit.SelectOnLeft) = (quit, retry);
         (retry.SelectOnUp, quit.SelectOnUp, more.SelectOnDown) = (more, more, retry);
@@ -175,19 +180,21 @@ public static class ScreensSceneBuilder
         return Label(parent, "Label " + caption, "0", 36, Top, new Vector2(110, y), new Vector2(220, 44), Ink, TextAnchor.MiddleRight);
     }
 
-    /// <summary>The message text: a dormant template copied under the canvas for each message, popping in and rising.</summary>
+    /// <summary>
+    /// The message text: a dormant template copied under the canvas for each message, popping in
+    /// and fading; the message stack places it, a line above the player, and the lines before it above.
+    /// </summary>
     private static SceneObject MessageTemplate(Transform canvas)
     {
         var t = SceneObject.Template("Combat Text");
-        t.AddComponent<RectTransform>().Place(Centre, new Vector2(0, 120), new Vector2(900, 60));
+        t.AddComponent<RectTransform>().Place(Centre, new Vector2(0, 64), new Vector2(900, 38));
         var label = t.AddComponent<Label>();
-        label.FontSize = 40;
+        label.FontSize = 32;
         label.Color = Amber;
         label.OutlineColor = new Color(0.1f, 0.05f, 0.02f);
         label.OutlineWidth = 3;
         var pop = new AnimationClip("Pop", WrapMode.ClampForever)
-            .SetScale("", (0f, new Vector3(0.4f)), (0.12f, new Vector3(1.15f)), (0.25f, Vector3.One))
-            .SetPosition("", (0f, new Vector3(0, 120, 0)), (2f, new Vector3(0, 220, 0)))
+            .SetScale("", (0f, new Vector3(0.4f)), (0.12f, new Vector3(1.1f)), (0.25f, Vector3.One))
             .SetFloat("", "alpha", static (o, a) => { if (o.GetComponent<Label>() is { } l) l.Color = l.Color with { A = a }; },
                 (0f, 1f), (1.4f, 1f), (2f, 0f));
         var animator = t.AddComponent<Animator>();

@@ -1,3 +1,4 @@
+using Deepshaft.Ads;
 using System.Numerics;
 using Deepshaft.Content.Models;
 using Deepshaft.Content.Wardrobe;
@@ -278,12 +279,12 @@ public static class StationWindowsBuilder
 
     // ---- Short of gold ----
 
-    /// <summary>The note that opens when gold runs short: the offer of an ad for five gold, and where gold comes from.</summary>
-    public static SceneObject Reward(Transform canvas, UIManager ui)
+    /// <summary>The note that opens when gold runs short: the offer of a rewarded break for five gold, and where gold comes from.</summary>
+    public static SceneObject Reward(Transform canvas, UIManager ui, out Button watch)
     {
         var window = StationWindow(canvas, "Panel Reward", "Not enough gold", ui.Back);
         var inner = window.Inner;
-        var watch = Button(inner.Transform, "Button Watch Ad", "Watch an ad for 5 gold", Bottom, new Vector2(0, 100), ui.GoldReward, 400);
+        watch = Button(inner.Transform, "Button Watch Ad", AdSettings.Desktop.Gold, Bottom, new Vector2(0, 100), ui.GoldReward, 480);
         (watch.SelectOnDown, window.BackButton.SelectOnUp) = (window.BackButton, watch);
         var note = Node(inner, "Reward Note", Top, new Vector2(0, -110), new Vector2(640, 260));
         Picture(note, "Reward Coin", ItemIcons.Coin(), Top, Vector2.Zero, 64);

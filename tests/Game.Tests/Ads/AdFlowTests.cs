@@ -31,7 +31,7 @@ public class AdFlowTests
         game.Get<Button>("Button Continue Ad").Press();
         Assert.Equal(StoredKeys.RewardContinue, game.Host.Prefs.GetInt(StoredKeys.RewardType));
         game.Frames(1);
-        Assert.True(game.Scene.FindIncludingInactive("Sponsor Card")!.ActiveSelf);
+        Assert.True(game.Scene.FindIncludingInactive("Bonus Card")!.ActiveSelf);
         var events = game.Get<EventSystem>("EventSystem");
         Assert.False(events.Enabled);
 
@@ -41,14 +41,14 @@ public class AdFlowTests
         game.Seconds(4.5);
         Assert.Same(gm, GameManager.Instance);
         Assert.True(PlayerController.Instance!.Dead);
-        Assert.Equal("Back to the shaft in 1", game.Get<Label>("Sponsor Countdown").Text);
+        Assert.Equal("Reward in 1", game.Get<Label>("Bonus Countdown").Text);
 
         game.Seconds(1);
         Assert.False(PlayerController.Instance.Dead);
         Assert.Equal(30, gm.HitsLeft);
         Assert.False(game.Get<UIManager>("UI Manager").GameOverPanel!.ActiveSelf);
         Assert.Equal(StoredKeys.RewardNone, game.Host.Prefs.GetInt(StoredKeys.RewardType));
-        Assert.False(game.Scene.FindIncludingInactive("Sponsor Card")!.ActiveSelf);
+        Assert.False(game.Scene.FindIncludingInactive("Bonus Card")!.ActiveSelf);
         Assert.True(events.Enabled);
         Assert.Contains("Giving reward", game.Host.Log.Recent);
         Assert.Contains("Rewarded_Android finished", game.Host.Log.Recent);
@@ -95,7 +95,7 @@ public class AdFlowTests
         Assert.True(ui.GameOverPanel!.ActiveSelf);
         Assert.Equal(0f, GameManager.Instance.Inventory!.GetNumItemsOfType(Block.Gold));
         Assert.Equal(reward, game.Host.Prefs.GetInt(StoredKeys.RewardType));
-        Assert.False(game.Scene.FindIncludingInactive("Sponsor Card")!.ActiveSelf);
+        Assert.False(game.Scene.FindIncludingInactive("Bonus Card")!.ActiveSelf);
     }
 
     [Theory]
@@ -114,7 +114,7 @@ public class AdFlowTests
         Assert.True(PlayerController.Instance!.Dead);
         Assert.Equal(0f, GameManager.Instance!.Inventory!.GetNumItemsOfType(Block.Gold));
         Assert.Equal(storedAfter, game.Host.Prefs.GetInt(StoredKeys.RewardType));
-        Assert.False(game.Scene.FindIncludingInactive("Sponsor Card")!.ActiveSelf);
+        Assert.False(game.Scene.FindIncludingInactive("Bonus Card")!.ActiveSelf);
     }
 
     [Fact]
@@ -159,5 +159,135 @@ public class AdFlowTests
         game.Get<UIManager>("UI Manager").GoldReward();
         game.Seconds(5.5);
         Assert.Equal(5f, GameManager.Instance!.Inventory!.GetNumItemsOfType(Block.Gold));
+    }
+    private static string Caption(GameScene game, string button) =>
+        game.Scene.FindIncludingInactive(button)!.GetComponentInChildren<Label>(includeInactive: true)!.Text;
+
+    /// <summary>What the reward buttons say on each platform: the desktop's stand-in plays a bonus break, not an ad.</summary>
+    [Theory]
+    [InlineData(true, "Continue after a bonus break", "Take a bonus break: 5 gold")]
+    [InlineData(false, "Continue (watch an ad)", "Watch an ad for 5 gold")]
+    public void TheRewardButtonsSayWhatThisPlatformPlays(bool desktop, string continueCaption, string goldCaption)
+    {
+        using var game = OverAndDown(g => { if (!desktop) g.Host.Ads = new NoAdService(); });
+        game.Frames(1);
+        Assert.Equal(continueCaption, Caption(game, "Button Continue Ad"));
+        GameManager.Instance!.Continue();
+        game.Get<UIManager>("UI Manager").ShowPanelReward();
+        game.Frames(1);
+        Assert.Equal(goldCaption, Caption(game, "Button Watch Ad"));
+    }
+
+    [Fact]
+    public void TheDesktopCardIsABonusBreakWithATipAndClaimsNoSponsor()
+    {
+        using var game = OverAndDown();
+        game.Get<Button>("Button Continue Ad").Press();
+        game.Frames(2);
+        var card = game.Scene.FindIncludingInactive("Bonus Card")!;
+        Assert.True(card.ActiveSelf);
+        var words = string.Join("\n", card.GetComponentsInChildren<Label>(includeInactive: true).Select(l => l.Text));
+        Assert.Contains("Bonus break", words);
+        Assert.Contains(game.Get<Label>("Bonus Tip").Text, Deepshaft.Scenes.AdsSceneBuilder.Tips);
+        foreach (var claim in new[] { "sponsor", "SPONSORED", "supporting", "lanterns lit", "watch an ad" })
+            Assert.DoesNotContain(claim, words, StringComparison.OrdinalIgnoreCase);
+    }
+
+    public enum SkipBy { Escape, GamepadB, SkipButton }
+
+    /// <summary>The break can be skipped by every device, and a skipped break gives nothing and leaves the window as it was.</summary>
+    [Theory]
+    [InlineData(SkipBy.Escape)]
+    [InlineData(SkipBy.GamepadB)]
+    [InlineData(SkipBy.SkipButton)]
+    public void ABonusBreakCanBeSkippedWithoutTheReward(SkipBy how)
+    {
+        using var game = GameScene.Start();
+        game.Frames(30);
+        var ui = game.Get<UIManager>("UI Manager");
+        ui.ShowPanelReward();
+        game.Get<Button>("Button Watch Ad").Press();
+        game.Seconds(1);
+        Assert.True(((HouseAdService)game.Host.Ads).IsShowing);
+        if (how == SkipBy.SkipButton)
+        {
+            var rect = game.Get<Button>("Button Skip Break").ScreenRect;
+            game.Script.MovePointer(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+            game.Frames(1);
+            game.Script.PointerDown();
+            game.Frames(6);
+            game.Script.PointerUp();
+        }
+        else
+        {
+            var key = how == SkipBy.Escape ? KeyCode.Escape : KeyCode.JoystickButton1;
+            game.Script.Press(key);
+            game.Frames(6);
+            game.Script.Release(key);
+        }
+        game.Frames(2);
+        Assert.False(((HouseAdService)game.Host.Ads).IsShowing);
+        Assert.False(game.Scene.FindIncludingInactive("Bonus Card")!.ActiveSelf);
+        game.Seconds(6);
+        Assert.Equal(0f, GameManager.Instance!.Inventory!.GetNumItemsOfType(Block.Gold));
+        Assert.True(ui.panelReward!.ActiveSelf);
+        Assert.True(game.Get<EventSystem>("EventSystem").Enabled);
+    }
+
+    [Fact]
+    public void ADescentHasOneContinueAndTheNextDescentHasItsOwn()
+    {
+        using var game = OverAndDown();
+        var continueButton = game.Get<Button>("Button Continue Ad");
+        continueButton.Press();
+        game.Seconds(5.5);
+        Assert.False(PlayerController.Instance!.Dead);
+
+        GameManager.Instance!.GameOver();
+        game.Seconds(1);
+        Assert.Equal("No more continues this descent", Caption(game, "Button Continue Ad"));
+        Assert.False(continueButton.Interactable);
+        game.Get<UIManager>("UI Manager").Contine();
+        game.Seconds(1);
+        Assert.False(((HouseAdService)game.Host.Ads).IsShowing);
+        Assert.True(PlayerController.Instance!.Dead);
+
+        game.Get<UIManager>("UI Manager").Retry();
+        game.Frames(2);
+        GameManager.Instance!.GameOver();
+        game.Seconds(1);
+        Assert.Equal("Continue after a bonus break", Caption(game, "Button Continue Ad"));
+        Assert.True(game.Get<Button>("Button Continue Ad").Interactable);
+    }
+
+    [Fact]
+    public void GoldCanBeHadOnceEveryThreeMinutesOfPlayAndTheButtonSaysWhen()
+    {
+        using var game = GameScene.Start();
+        game.Frames(30);
+        var ui = game.Get<UIManager>("UI Manager");
+        ui.GoldReward();
+        game.Seconds(5.5);
+        Assert.Equal(5f, GameManager.Instance!.Inventory!.GetNumItemsOfType(Block.Gold));
+
+        ui.ShowPanelReward();
+        game.Frames(1);
+        Assert.Equal("Next bonus break in 3:00", Caption(game, "Button Watch Ad"));
+        Assert.False(game.Get<Button>("Button Watch Ad").Interactable);
+        ui.GoldReward();
+        game.Seconds(6);
+        Assert.Equal(5f, GameManager.Instance!.Inventory!.GetNumItemsOfType(Block.Gold));
+
+        // A scene load (the next descent) does not reset the wait; play time runs it down.
+        game.Host.LoadScene("Main Menu");
+        game.Seconds(AdSettings.GoldRewardEverySeconds - 6);
+        var again = game.Get<UIManager>("UI Manager");
+        again.ShowPanelReward();
+        game.Frames(1);
+        Assert.Equal("Take a bonus break: 5 gold", Caption(game, "Button Watch Ad"));
+        Assert.True(game.Get<Button>("Button Watch Ad").Interactable);
+        again.GoldReward();
+        game.Seconds(5.5);
+        Assert.Equal(10f, GameManager.Instance!.Inventory!.GetNumItemsOfType(Block.Gold));
     }
 }

@@ -30,9 +30,10 @@ public class AutoplayTests
         Assert.True(m.Success, line);
         int depth = int.Parse(m.Groups[1].Value), descents = int.Parse(m.Groups[2].Value), hits = int.Parse(m.Groups[3].Value);
         Assert.True(depth >= 10, line);
-        // The first descent spends its 45 hits; the bot then retries from the game-over overlay.
-        Assert.True(descents >= 2, line);
-        Assert.InRange(hits, 45, 45 * descents);
+        // The first descent spends its 45 hits and counts at its end; the bot then retries from the
+        // game-over overlay and digs on in a descent that has not ended (and so is not counted) yet.
+        Assert.True(descents >= 1, line);
+        Assert.InRange(hits, 46, 45 * (descents + 1));
         Assert.DoesNotContain("errors=", line);
     }
 }

@@ -228,15 +228,23 @@ public class PlayerInputTests
     }
 
     [Fact]
-    public void ATapOnABlockElsewhereAsksForThatBlockWhicheverFaceTheRayMeets()
+    public void ATapOnABlockElsewhereAsksForThatBlock()
     {
         using var s = new ControlsScene();
         s.HoldPointer(ControlsScene.Front(6, 3), 2);
         Assert.Equal((6, 3), s.Asked);
-        s.Frames(40);
-        // The top of the grass beside the start: the ray meets the top face, on the border with the open row above.
+    }
+
+    [Fact]
+    public void ATapOnTheGrassTopBesideTheStartWalksAlongTheSurfaceAndSpendsNoHit()
+    {
+        using var s = new ControlsScene();
+        var hits = s.HitsLeft;
         s.HoldPointer(new Vector3(7.5f, SurfaceY, -0.5f), 2);
-        Assert.Equal((7, 1), s.Asked);
+        Assert.Equal((7, 0), s.Asked);
+        s.Frames(90);
+        Assert.Equal(hits, s.HitsLeft);
+        Assert.NotEqual((byte)0, s.Levels.GetBlockAt(7, 1));
     }
 
     private const float SurfaceY = 9f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepshaft.Game.Tests.CameraRig;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
@@ -96,12 +97,99 @@ public class DescentFlowTests
         var player = game.Scene.Find("Player")!;
         player.Transform.Position = new System.Numerics.Vector3(4.5f, 9.5f - 7, 0); // world row 7
         GameManager.Instance!.Inventory!.AddToBag(Block.Coal, 3);
+        GameManager.Instance.Hit();
         GameManager.Instance.GameOver();
         Assert.Equal(7, GameManager.Instance.Depth);
         Assert.Equal(7, game.Host.Prefs.GetInt("BestScore"));
         Assert.Equal(3, game.Host.Prefs.GetInt("NumGames"));
         Assert.Equal(17, game.Host.Prefs.GetInt("TotalScore"));
         Assert.Equal("7,3\n", File.ReadAllText(game.BagPath));
+    }
+
+    /// <summary>
+    /// The record line and its label stand in front of the rock's front faces, and the label, seen
+    /// through the game's camera (which keeps its distance at every depth), is as tall as the game
+    /// screen's captions.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void TheRecordMarkerIsInFrontOfTheRockAndItsLabelIsLegible(int best)
+    {
+        using var game = GameScene.Start(g => g.Host.Prefs.SetInt("BestScore", best));
+        game.Frames(2);
+        var marker = game.Scene.Find("Record Marker")!;
+        var label = game.Get<TextMesh>("Text Current Record");
+        const float frontFaces = -1f;
+        Assert.True(marker.Transform.Position.Z < frontFaces && label.Transform.Position.Z < frontFaces);
+        game.RunUntilPanned();
+        var camera = Engine.Camera.Main(game.Scene)!;
+        var at = label.Transform.Position;
+        var top = camera.WorldToScreenPoint(at + new Vector3(0, label.CharacterSize / 2, 0));
+        var bottom = camera.WorldToScreenPoint(at - new Vector3(0, label.CharacterSize / 2, 0));
+        Assert.InRange(MathF.Abs(bottom.Y - top.Y), 18f, 60f);
+        Assert.InRange(top.Y, 0f, 720f);
+    }
+
+    /// <summary>
+    /// The ways a descent ends, each followed by the player's way out, and what the stored record
+    /// then holds: a descent counts once, at its end, and only if a pickaxe hit was spent in it.
+    /// </summary>
+    [Theory]
+    [InlineData("walk on the surface, Main menu from the pause", 0, 0, 0)]
+    [InlineData("walk on the surface, End Dig, Main menu", 0, 0, 0)]
+    [InlineData("strike at row 7, end, Main menu", 1, 7, 7)]
+    [InlineData("strike at row 7, end, Dig again", 1, 7, 7)]
+    [InlineData("strike at row 7, end, continue to row 12, end, Main menu", 1, 12, 12)]
+    [InlineData("strike at row 7, Main menu from the pause", 1, 7, 7)]
+    public void ADescentCountsOnceAtItsEndAndOnlyWithAPickaxeHitSpent(string story, int games, int total, int best)
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        var gm = GameManager.Instance!;
+        var ui = UIManager.Instance!;
+        gm.BeginGame();
+        game.Frames(1);
+        void StandAtRow(int row) => PlayerController.Instance!.Transform.Position = new Vector3(4.5f, 9.5f - row, -0.5f);
+        if (story.StartsWith("strike", StringComparison.Ordinal)) { StandAtRow(7); gm.Hit(); }
+        if (story.Contains("End Dig")) { ui.TogglePause(); ui.EndDig(); game.Seconds(1); }
+        if (story.Contains(", end,")) { gm.GameOver(); game.Seconds(1); }
+        if (story.Contains("continue to row 12"))
+        {
+            Assert.Equal("7", ui.GameOverPanel!.GetComponent<GameOverPanel>()!.labelDepth!.Text);
+            gm.Continue();
+            StandAtRow(12);
+            gm.GameOver();
+            game.Seconds(1);
+            // The overlay shown again tells this descent's new figures.
+            var labels = ui.GameOverPanel.GetComponent<GameOverPanel>()!;
+            Assert.Equal(("12", "12", "12"), (labels.labelDepth!.Text, labels.labelBest!.Text, labels.labelAverage!.Text));
+        }
+        if (story.Contains("from the pause")) { ui.TogglePause(); ui.Quit(); }
+        else if (story.EndsWith("Main menu", StringComparison.Ordinal)) ui.Quit();
+        else ui.Retry();
+        game.Frames(2);
+        var prefs = game.Host.Prefs;
+        Assert.Equal((games, total, best), (prefs.GetInt("NumGames"), prefs.GetInt("TotalScore"), prefs.GetInt("BestScore")));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, "0", "3")]       // on the surface, with the bag's gold from before
+    [InlineData(6, 2, 0, "6", "5")]       // gold found in this descent waits in the preferences, and counts
+    [InlineData(14, 1, 4, "14", "8")]     // the bag's gold grows (a reward, a sale) and counts too
+    public void TheGameScreenShowsTheRowAndTheGold(int row, int found, int added, string depth, string gold)
+    {
+        using var game = GameScene.Start(g => g.Host.Prefs.SetInt("Gold", 3));
+        game.Frames(2);
+        var gm = GameManager.Instance!;
+        gm.BeginGame();
+        PlayerController.Instance!.Transform.Position = new Vector3(4.5f, 9.5f - row, -0.5f);
+        for (var i = 0; i < found; i++) gm.GiveBlock((byte)Block.Gold);
+        gm.Inventory!.AddToBag(Block.Gold, added);
+        game.Frames(1);
+        Assert.True(game.Scene.Find("Label HUD Depth")!.ActiveInHierarchy);
+        Assert.Equal(depth, game.Get<Label>("Label HUD Depth").Text);
+        Assert.Equal(gold, game.Get<Label>("Label HUD Gold").Text);
     }
 
     [Theory]

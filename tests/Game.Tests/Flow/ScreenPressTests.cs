@@ -29,8 +29,14 @@ public class ScreenPressTests
         new("Main Menu", _ => { }, ui => ui.panelMainMenu, (_, _) => { }),
         new("First-run Help", g => g.Host.Prefs.SetInt(StoredKeys.FirstLoad, 0), ui => ui.HelpPanel, (_, _) => { }),
         new("Pause", _ => { }, ui => ui.PausePanel, (g, ui) => { GameManager.Instance!.BeginGame(); g.Frames(1); ui.TogglePause(); g.Frames(1); }),
+        new("Help from Pause", _ => { }, ui => ui.HelpPanel, (g, ui) => { GameManager.Instance!.BeginGame(); g.Frames(1); ui.TogglePause(); ui.SetHelpPanel(); g.Frames(1); }),
         new("Game Over", _ => { }, ui => ui.GameOverPanel, (g, _) => { GameManager.Instance!.BeginGame(); g.Frames(1); GameManager.Instance.GameOver(); g.Seconds(1); }),
-        new("Rate", g => { g.Host.Prefs.SetInt(StoredKeys.NumGames, 4); g.Host.Prefs.SetInt(StoredKeys.SeenRate, 0); }, ui => ui.panelRate, (_, _) => { }),
+        new("Rate", g =>
+        {
+            g.Host.Prefs.SetInt(StoredKeys.NumGames, 4);
+            g.Host.Prefs.SetInt(StoredKeys.SeenRate, 0);
+            g.Host.SceneLoaded += _ => UIManager.Instance!.storePageUrl = "https://store.example/deepshaft";
+        }, ui => ui.panelRate, (_, _) => { }),
         new("Options", _ => { }, ui => ui.panelOptions, (g, ui) => { ui.ShowPanelOptions(); g.Frames(1); }),
         new("Keys", _ => { }, ui => ui.panelKeys, (g, ui) => { ui.ShowPanelKeys(); g.Frames(1); }),
     ];
@@ -46,7 +52,9 @@ public class ScreenPressTests
 
         ["Button Help Next"] = p => p.Ui.currentHelpPane == 1 && p.Ui.HelpPanel!.ActiveSelf,
         ["Button Help Previous"] = p => p.Ui.currentHelpPane == 0 && p.Ui.helpPanes[0].ActiveSelf && p.Ui.HelpPanel!.ActiveSelf,
-        ["Button Help Close"] = p => !p.Ui.HelpPanel!.ActiveSelf && p.Ui.panelMainMenu!.ActiveSelf,
+        // Opened from the pause menu, the help closes back onto it; from the main menu, onto that.
+        ["Button Help Close"] = p => !p.Ui.HelpPanel!.ActiveSelf
+            && (p.Game.GameStarted ? p.Game.Paused && p.Ui.PausePanel!.ActiveSelf : p.Ui.panelMainMenu!.ActiveSelf),
 
         ["Button Pause Resume"] = p => !p.Game.Paused && !p.Ui.PausePanel!.ActiveSelf && p.Host.Time.TimeScale == 1f,
         ["Button Pause Help"] = p => p.Ui.HelpPanel!.ActiveSelf,
@@ -82,6 +90,7 @@ public class ScreenPressTests
     {
         ["Main Menu"] = ["Button Dig", "Button Help", "Button Options", "Button Key Bindings", "Button Quit Game"],
         ["First-run Help"] = ["Button Help Next", "Button Help Close", "Button Help Previous"],
+        ["Help from Pause"] = ["Button Help Next", "Button Help Close", "Button Help Previous"],
         ["Pause"] = ["Button Pause Resume", "Button Pause Help", "Button Pause End Dig", "Button Pause Main Menu"],
         ["Game Over"] = ["Button Retry", "Button Quit", "Button Continue Ad"],
         ["Rate"] = ["Button Rate", "Button Not Now"],
@@ -127,14 +136,62 @@ public class ScreenPressTests
         Assert.True(control.ActiveInHierarchy, $"{controlName} is not on the {screenName} screen.");
         var caption = CaptionOf(control);
 
+        game.Host.Audio.ClearPlayLog();
         Press(game, control, device, holdFrames);
+        var taps = game.Host.Audio.PlayLog.Count(p => p.Source == "Sound - Tap");
         game.Seconds(0.5);
 
         var reloaded = GameManager.Instance != manager;
         var pressed = new Pressed(game, device, reloaded, caption, reloaded ? caption : CaptionOf(control), pages);
         Assert.True(Effects[controlName](pressed), $"{controlName} on the {screenName} screen did not do its part.");
+        // Enter and A press nothing on the slider; its key steps tap (below).
+        var pressable = !(controlName == "Slider Volume" && device != Device.Mouse);
+        Assert.True(!pressable || taps >= 1, $"{controlName} on the {screenName} screen made no tap.");
         var expectStarted = controlName == "Button Dig" || (!reloaded && startedBefore);
         Assert.Equal(expectStarted, GameManager.Instance!.GameStarted);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.RightArrow)]
+    [InlineData(KeyCode.LeftArrow)]
+    public void EachKeyStepOfTheVolumeSliderTaps(KeyCode key)
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        UIManager.Instance!.ShowPanelOptions();
+        game.Frames(1);
+        EventSystem.Current(game.Scene)!.SetSelected(game.Scene.Find("Slider Volume"));
+        game.Host.Audio.ClearPlayLog();
+        game.Script.Press(key);
+        game.Frames(9);
+        game.Script.Release(key);
+        game.Frames(1);
+        Assert.Single(game.Host.Audio.PlayLog, p => p.Source == "Sound - Tap");
+    }
+
+    [Fact]
+    public void TheTapsPitchComesFromTheCosmeticStreamSoTheSharedSequenceIsUntouched()
+    {
+        int SharedDrawAfter(bool pressByMouse)
+        {
+            using var game = GameScene.Start();
+            game.Frames(2);
+            var ui = UIManager.Instance!;
+            if (pressByMouse) Press(game, game.Scene.Find("Button Options")!, Device.Mouse, 6);
+            else { ui.ShowPanelOptions(); game.Frames(8); }
+            Assert.True(ui.panelOptions!.ActiveSelf);
+            return game.Host.Random.Roll(1_000_000);
+        }
+        Assert.Equal(SharedDrawAfter(false), SharedDrawAfter(true));
+
+        using var g = GameScene.Start();
+        g.Frames(2);
+        var tap = g.Get<AudioSource>("Sound - Tap");
+        for (var i = 0; i < 20; i++)
+        {
+            UIManager.Instance!.PlayTapSound();
+            Assert.InRange(tap.Pitch, 1.1f, 1.4f);
+        }
     }
 
     [Fact]

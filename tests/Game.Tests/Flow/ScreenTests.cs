@@ -31,18 +31,27 @@ public class ScreenTests
     }
 
     [Theory]
-    [InlineData(3, 0, false)]
-    [InlineData(4, 0, true)]
-    [InlineData(4, 1, false)]
-    public void TheRatePromptShowsOnceAfterMoreThanThreeGames(int games, int seen, bool shown)
+    [InlineData(3, 0, StoreUrl, false)]
+    [InlineData(4, 0, StoreUrl, true)]
+    [InlineData(4, 1, StoreUrl, false)]
+    [InlineData(4, 0, "", false)]           // no store page set: nothing to rate, and the prompt still waits for one
+    [InlineData(4, 0, "  ", false)]
+    public void TheRatePromptShowsOnceAfterMoreThanThreeGamesWhenTheGameHasAStorePage(int games, int seen, string url, bool shown)
     {
-        var (game, ui) = Started(begin: false, arrange: g => { g.Host.Prefs.SetInt("NumGames", games); g.Host.Prefs.SetInt("SeenRate", seen); });
+        var (game, ui) = Started(begin: false, arrange: g =>
+        {
+            g.Host.Prefs.SetInt("NumGames", games);
+            g.Host.Prefs.SetInt("SeenRate", seen);
+            g.Host.SceneLoaded += _ => UIManager.Instance!.storePageUrl = url;
+        });
         using (game)
         {
             Assert.Equal(shown, ui.panelRate!.ActiveSelf);
             Assert.Equal(shown || seen == 1 ? 1 : 0, game.Host.Prefs.GetInt("SeenRate"));
         }
     }
+
+    private const string StoreUrl = "https://store.example/deepshaft";
 
     [Fact]
     public void EscapeOnTheMainMenuDoesNothing()
@@ -219,6 +228,42 @@ public class GamepadAndRestartTests
 [Collection("Scene")]
 public class FocusTests
 {
+    [Theory]
+    [InlineData(true)]   // the first run's help
+    [InlineData(false)]  // the main menu's Help
+    public void TheHelpHidesTheMainMenuUntilItClosesAndDimsTheScreen(bool firstRun)
+    {
+        using var game = GameScene.Start(firstRunDone: !firstRun);
+        game.Frames(2);
+        var ui = game.Get<UIManager>("UI Manager");
+        if (!firstRun) Assert.True(game.Get<Button>("Button Help").Press());
+        game.Frames(1);
+        Assert.True(ui.HelpPanel!.ActiveSelf);
+        Assert.False(ui.panelMainMenu!.ActiveInHierarchy);
+        Assert.True(ui.HelpPanel.GetComponent<Image>() is { RaycastTarget: true } veil && veil.Color.A >= 0.5f);
+        Assert.True(game.Get<Button>("Button Help Close").Press());
+        Assert.False(ui.HelpPanel.ActiveSelf);
+        Assert.True(ui.panelMainMenu.ActiveSelf);
+    }
+
+    /// <summary>Every window and overlay lies on a veil over the whole screen, which dims what is behind it and takes its clicks.</summary>
+    [Fact]
+    public void EveryWindowAndOverlayDimsWhatIsBehindIt()
+    {
+        using var game = GameScene.Start();
+        game.Frames(2);
+        var ui = game.Get<UIManager>("UI Manager");
+        SceneObject?[] screens = [ui.panelSmelting, ui.panelCrafting, ui.panelMarketSell, ui.panelMarketBuy, ui.panelOptions, ui.panelHats,
+            ui.panelKeys, ui.panelSkins, ui.panelReward, ui.panelRate, ui.PausePanel, ui.HelpPanel, ui.GameOverPanel];
+        foreach (var screen in screens)
+        {
+            var veil = screen!.GetComponent<Image>();
+            var rect = screen.GetComponent<RectTransform>()!;
+            Assert.True(veil is { RaycastTarget: true } && veil.Color.A >= 0.5f, $"{screen.Name} has no veil");
+            Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector2.One), (rect.AnchorMin, rect.AnchorMax));
+        }
+    }
+
     [Fact]
     public void TheFirstRunsHelpKeepsTheFocusOverTheMainMenu()
     {

@@ -144,6 +144,34 @@ public sealed class OptionsWindowTests
         Assert.Equal(30f * MathF.Log10(s.Slider.Value), s.MasterDecibels, 3);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    [InlineData(1.7f)]
+    [InlineData(0.4f)]
+    public void OpeningTheOptionsShowsTheStoredVolumeAndWritesNothing(float stored)
+    {
+        using var s = OptionsScene.Start(g =>
+        {
+            g.Host.Prefs.SetInt(StoredKeys.CustomMasterVolume, 1);
+            g.Host.Prefs.SetFloat(StoredKeys.MasterVolume, stored);
+        });
+        s.SettleIn();
+        var decibels = s.MasterDecibels;
+        // Whatever the slider is told to show is not the player's choice: it reports no change.
+        var reported = 0;
+        s.Slider.OnValueChanged.AddListener(_ => reported++);
+        s.Ui.ShowPanelOptions();
+        s.Game.Frames(2);
+        Assert.Equal(0, reported);
+        Assert.Equal(s.Prefs.GetFloat(StoredKeys.MasterVolume), s.Slider.Value);
+        Assert.Equal(decibels, s.MasterDecibels);
+        var rules = s.Prefs.Rules;
+        s.Prefs.Rules = null;
+        try { Assert.Equal(stored, s.Prefs.GetFloat(StoredKeys.MasterVolume)); }
+        finally { s.Prefs.Rules = rules; }
+    }
+
     [Fact]
     public void ASliderChangeInTheSceneFirstSecondStoresAndChangesNothing()
     {
@@ -183,6 +211,51 @@ public sealed class OptionsWindowTests
         s.Press("Button Haptics");
         Assert.Equal(0, s.Prefs.GetInt(StoredKeys.HapticsOff));
         Assert.Equal("Haptics: ON", s.Caption("Button Haptics"));
+    }
+
+    public static TheoryData<string> WaysPastThePause() => ["Resume", "End Dig", "Game Over", "Retry", "Main Menu"];
+
+    /// <summary>Sound stored off, switched on in the options: every way out of the pause and the end of a descent keeps it on.</summary>
+    [Theory]
+    [MemberData(nameof(WaysPastThePause))]
+    public void SoundSwitchedOnAfterAStartWithSoundOffStaysOn(string way)
+    {
+        using var s = OptionsScene.Start(g => g.Host.Prefs.SetInt(StoredKeys.MuteAudio, 1));
+        Assert.True(s.Game.Host.Audio.Paused);
+        s.Ui.ShowPanelOptions();
+        s.Press("Button Audio");
+        s.Ui.Back();
+        Assert.False(s.Game.Host.Audio.Paused);
+        GameManager.Instance!.BeginGame();
+        s.Game.Frames(1);
+        s.Ui.TogglePause();
+        switch (way)
+        {
+            case "Resume": s.Ui.TogglePause(); break;
+            case "End Dig": s.Ui.EndDig(); s.Game.Seconds(1); break;
+            case "Game Over": s.Ui.TogglePause(); GameManager.Instance.GameOver(); s.Game.Seconds(1); break;
+            case "Retry": s.Ui.TogglePause(); GameManager.Instance.GameOver(); s.Game.Seconds(1); s.Ui.Retry(); s.Game.Frames(2); break;
+            case "Main Menu": s.Ui.Quit(); s.Game.Frames(2); break;
+        }
+        Assert.False(s.Game.Host.Audio.Paused);
+        s.Ui.ShowPanelOptions();
+        Assert.Equal("Audio: ON", s.Caption("Button Audio"));
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]   // on, nothing to rumble: it says so
+    [InlineData(0, true, false)]   // on, with a gamepad
+    [InlineData(1, false, false)]  // off: nothing to say
+    public void TheHapticsSwitchSaysWhenNoGamepadIsConnected(int hapticsOff, bool gamepad, bool noted)
+    {
+        using var s = OptionsScene.Start(g => g.Host.Prefs.SetInt(StoredKeys.HapticsOff, hapticsOff));
+        s.Game.Host.Input.GamepadPresent = gamepad;
+        s.Ui.ShowPanelOptions();
+        Assert.Equal(noted, s.Find<Label>("Label Haptics Note").Text.Contains("No gamepad"));
+        // Plugged in or out while the options show, the note follows.
+        s.Game.Host.Input.GamepadPresent = !gamepad;
+        s.Game.Frames(1);
+        Assert.Equal(hapticsOff == 0 && gamepad, s.Find<Label>("Label Haptics Note").Text.Contains("No gamepad"));
     }
 
     [Fact]

@@ -96,4 +96,17 @@ public class WorldCoordsTests
                 Assert.Equal((column, Math.Abs(row)), WorldCoords.StandingCell(centre));
             }
     }
+
+    [Theory]
+    [InlineData(7.5f, 9f, 7, 0)]            // the grass top at column 7: the surface row above it
+    [InlineData(7.5f, 8.9999995f, 7, 0)]    // the same face, rounded just under it
+    [InlineData(3.9999995f, 5.5f, 4, 4)]    // a left side face at x = 4, rounded just short of it
+    [InlineData(4.0000005f, 5.5f, 4, 4)]
+    [InlineData(6.5f, 6.3f, 6, 3)]          // a front face: no face rounding to absorb
+    [InlineData(6.9990f, 6.3f, 6, 3)]       // farther from the face than the rounding: left alone
+    [InlineData(4.5f, 10.00001f, 4, -1)]    // above the surface the signed row stays negative
+    public void A_tapped_point_on_a_face_reads_as_lying_on_it(float x, float y, int column, int row)
+    {
+        Assert.Equal((column, row), WorldCoords.TappedCell(new Vector3(x, y, -1f)));
+    }
 }

@@ -15,7 +15,7 @@ public static class UiKit
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.75f);
     public static readonly Color PanelFill = new(0.07f, 0.06f, 0.08f, 0.92f);
     public static readonly Color ButtonFill = new(0.24f, 0.19f, 0.16f, 1f);
-    public static readonly Color Veil = new(0.02f, 0.02f, 0.03f, 0.62f);
+    public static readonly Color Veil = new(0.02f, 0.02f, 0.03f, 0.72f);
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);

@@ -20,6 +20,9 @@ public sealed class AdManager : Component
     /// <summary>−1 picks a back end at random for every request; any other value always uses that one.</summary>
     public int overrideManager = -1;
 
+    /// <summary>When each reward can be had; kept with the front for the whole run.</summary>
+    [DoNotCopy] public RewardFill Fill { get; } = new();
+
     private bool duplicate;
 
     protected override void OnCreate()
@@ -38,6 +41,8 @@ public sealed class AdManager : Component
     {
         if (!duplicate) SetActiveManager();
     }
+
+    protected override void OnFrame() => Fill.Tick(Time.DeltaTime);
 
     public void SetActiveManager()
     {
@@ -62,8 +67,16 @@ public sealed class AdManager : Component
     {
         Log.Info("Giving reward");
         var reward = Prefs.GetInt(StoredKeys.RewardType);
-        if (reward == StoredKeys.RewardContinue) GameManager.Instance?.Continue();
-        else if (reward == StoredKeys.RewardGold) GameManager.Instance?.GiveGoldReward();
+        if (reward == StoredKeys.RewardContinue)
+        {
+            Fill.ContinueGiven();
+            GameManager.Instance?.Continue();
+        }
+        else if (reward == StoredKeys.RewardGold)
+        {
+            Fill.GoldGiven();
+            GameManager.Instance?.GiveGoldReward();
+        }
         Prefs.SetInt(StoredKeys.RewardType, StoredKeys.RewardNone);
     }
 }

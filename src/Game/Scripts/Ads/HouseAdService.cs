@@ -3,9 +3,9 @@ using Deepshaft.Engine;
 namespace Deepshaft.Ads;
 
 /// <summary>
-/// The desktop's own ad service: there is no ad network on a desktop, so a rewarded "ad" is the
-/// game's sponsor card, held on screen for <see cref="ShowSeconds"/> of real time and then reported
-/// as watched. It loads any placement after <see cref="LoadSeconds"/>. The game draws the card while
+/// The desktop's stand-in for an ad service: there is no ad network on a desktop, so a rewarded
+/// "ad" is the game's own bonus break, held on screen for <see cref="ShowSeconds"/> of real time and
+/// then reported as watched, or skipped by the player and reported so. It loads any placement after <see cref="LoadSeconds"/>. The game draws the card while
 /// <see cref="IsShowing"/> holds, from <see cref="SecondsLeft"/>.
 /// </summary>
 public sealed class HouseAdService(float showSeconds = 5f, float loadSeconds = 0.25f) : IAdService

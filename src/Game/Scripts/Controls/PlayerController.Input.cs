@@ -170,7 +170,7 @@ public sealed partial class PlayerController
         switch (target.Tag)
         {
             case "Chunk":
-                TapBlock(target.GetComponent<Chunk>(), hit.Point, ray.Direction, position);
+                TapBlock(target.GetComponent<Chunk>(), hit.Point, position);
                 break;
             case "Mob":
                 var mobAt = target.Transform.Position;
@@ -209,13 +209,11 @@ public sealed partial class PlayerController
 
     public const int StartZoneColumn = 4;
 
-    private void TapBlock(Chunk? chunk, Vector3 point, Vector3 rayDirection, Vector3 position)
+    private void TapBlock(Chunk? chunk, Vector3 point, Vector3 position)
     {
         if (chunk != null) CurrentChunk = chunk;
         clickPoint = point;
-        // The face the ray met belongs to the cell just beyond it: a block's top or side face lies
-        // on the border with the open cell next to it, and the camera sees both from its angle.
-        var (column, row) = WorldCoords.TargetCell(point + rayDirection * 0.01f);
+        var (column, row) = WorldCoords.TappedCell(point);
         var feetRow = WorldCoords.SignedRow(position.Y);
         // Anywhere below the player in its own column means the cell right under it.
         if (row > feetRow && column == WorldCoords.StandingColumn(position.X)) row = feetRow + 1;

@@ -11,7 +11,7 @@ public sealed class RunTally
     /// <summary>The deepest the player reached, by <see cref="WorldCoords.Depth"/>.</summary>
     public int Depth { get; internal set; }
 
-    /// <summary>Descents begun.</summary>
+    /// <summary>Descents that counted as games, each once, at its end (<see cref="GameManager.DescentCounts"/>).</summary>
     public int Descents { get; internal set; }
 
     /// <summary>Pickaxe hits landed.</summary>
@@ -29,7 +29,7 @@ public sealed class RunTally
     public void Watch(Scene scene) => scene.Create("Run Tally").AddComponent<RunTallyWatch>().Tally = this;
 }
 
-/// <summary>Feeds a <see cref="RunTally"/> from one scene: the descent's start, the hits it spends, the rows it reaches.</summary>
+/// <summary>Feeds a <see cref="RunTally"/> from one scene: the descent once it counts, the hits it spends, the rows it reaches.</summary>
 public sealed class RunTallyWatch : Component
 {
     public RunTally? Tally;
@@ -47,7 +47,7 @@ public sealed class RunTallyWatch : Component
             lastHits = game.HitsLeft;
             return;
         }
-        if (!counted)
+        if (!counted && game.DescentCounted)
         {
             counted = true;
             Tally.Descents++;

@@ -52,7 +52,7 @@ public partial class GameManager : Component
     public string textToShow = "";
 
     private readonly FirstInput firstInput = new();
-    private bool gameOverSaved;
+    private int countedScore = -1;
     private MusicManager? music;
     private CameraFollow? follower;
 
@@ -87,6 +87,8 @@ public partial class GameManager : Component
         ChooseBiome();
         // 7.
         SetSkin(Prefs.GetInt(StoredKeys.Skin));
+        // A new descent has continues of its own.
+        Scene.Find("Ad Manager")?.GetComponent<Deepshaft.Ads.AdManager>()?.Fill.NewDescent();
         // 8, 9.
         HandOver(StoredKeys.Gold, Block.Gold);
         HandOver(StoredKeys.Steel, Block.Steel);
@@ -213,14 +215,29 @@ public partial class GameManager : Component
         GameOver();
     }
 
-    /// <summary>Stores the depth reached (0 at or above the surface); every call counts a game.</summary>
+    /// <summary>
+    /// A descent counts as a game only once a pickaxe hit was spent in it: a walk on the surface
+    /// and back to the menu is no game. The score, the average and the run's summary all use this.
+    /// </summary>
+    public bool DescentCounts => PickaxeUsed;
+
+    /// <summary>True once this descent is in the stored games and total (its first end).</summary>
+    public bool DescentCounted => countedScore >= 0;
+
+    /// <summary>
+    /// Stores the depth reached (0 at or above the surface) at the end of a descent. A descent that
+    /// counts is one game, however often it ends: after a continue, its later end only raises its
+    /// score in the total to the deeper depth, and the best with it.
+    /// </summary>
     public void SaveScore()
     {
         Depth = Player != null ? WorldCoords.Depth(Player.Transform.Position.Y) : 0;
-        if (Prefs.GetInt(StoredKeys.BestScore) < Depth) Prefs.SetInt(StoredKeys.BestScore, Depth);
-        StoredKeys.Add(Prefs, StoredKeys.NumGames, 1);
-        StoredKeys.Add(Prefs, StoredKeys.TotalScore, Depth);
-        gameOverSaved = true;
+        if (!DescentCounts) return;
+        var score = Math.Max(Depth, countedScore);
+        if (Prefs.GetInt(StoredKeys.BestScore) < score) Prefs.SetInt(StoredKeys.BestScore, score);
+        if (!DescentCounted) StoredKeys.Add(Prefs, StoredKeys.NumGames, 1);
+        StoredKeys.Add(Prefs, StoredKeys.TotalScore, score - Math.Max(0, countedScore));
+        countedScore = score;
     }
 
     public void PlayCrashSound() => Scene.Find("Sound - Crash")?.GetComponent<AudioSource>()?.Play();
@@ -246,7 +263,7 @@ public partial class GameManager : Component
 
     public void GiveGoldReward()
     {
-        Inventory?.AddToBag(Block.Gold, 5);
+        Inventory?.AddToBag(Block.Gold, Deepshaft.Ads.AdSettings.GoldReward);
         Inventory?.TrySave(Log);
         uiManager?.Back();
     }
@@ -289,7 +306,4 @@ public partial class GameManager : Component
     }
 
     public void ShowDelayedCombatText() => DoCombatText(textToShow);
-
-    /// <summary>True once a score was saved in this scene (tests and the quit path read it).</summary>
-    internal bool ScoreSaved => gameOverSaved;
 }

@@ -62,6 +62,22 @@ public static class WorldCoords
     /// <summary>The cell of a point aimed at: (<see cref="Column"/>, <see cref="SignedRow"/>).</summary>
     public static (int X, int Y) TargetCell(Vector3 world) => (Column(world.X), SignedRow(world.Y));
 
+    /// <summary>
+    /// The cell of a point a ray met on a block's face: <see cref="TargetCell"/> of the point, with
+    /// the rounding of the hit absorbed, so a face at x = 4 or y = 9 met at 3.9999995 or 8.9999995
+    /// reads as lying on it. A top face belongs to the open row above it, a left face to its block.
+    /// </summary>
+    public static (int X, int Y) TappedCell(Vector3 hit) => TargetCell(new Vector3(OnFace(hit.X), OnFace(hit.Y), hit.Z));
+
+    /// <summary>How near a whole number a hit must lie to count as on that face.</summary>
+    public const float FaceEpsilon = 1e-4f;
+
+    private static float OnFace(float v)
+    {
+        var whole = MathF.Round(v);
+        return MathF.Abs(v - whole) < FaceEpsilon ? whole : v;
+    }
+
     // ---- Chunks ----
 
     /// <summary>The height of chunk n's object above the level manager: chunk n covers world rows 9n to 9n + 8.</summary>

@@ -4,12 +4,14 @@ using Deepshaft.Gameplay;
 
 namespace Deepshaft.UI;
 
-/// <summary>Fills the game-over overlay's depth, best and average, once per scene.</summary>
+/// <summary>Fills the game-over overlay's depth, best and average each time it shows, so a descent continued and ended again shows its new figures.</summary>
 public sealed class GameOverPanel : Component
 {
     public Label? labelDepth, labelBest, labelAverage;
 
     protected override void OnFirstFrame() => CountUp();
+
+    protected override void OnEnable() => CountUp();
 
     public void CountUp()
     {

@@ -10,6 +10,9 @@ public sealed partial class UIManager
 
     [DoNotCopy] public Queue<string> messageQueue { get; private set; } = new();
 
+    /// <summary>Lays the shown messages out as lines that never overlap; none in a bare scene.</summary>
+    public MessageStack? messageStack;
+
     private void CreateMessages() => messageQueue = new Queue<string>();
 
     public void DoCombatText(string text) => messageQueue.Enqueue(text);
@@ -31,6 +34,7 @@ public sealed partial class UIManager
         if (label != null) label.Text = text;
         copy.SetActive(true);
         copy.GetComponent<Animator>()?.SetTrigger("Hit");
+        messageStack?.Push(copy);
         Scene.Destroy(copy, 2f);
     }
 }

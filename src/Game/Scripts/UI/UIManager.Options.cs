@@ -68,17 +68,22 @@ public sealed partial class UIManager
         SetMasterVoume(value);
     }
 
+    /// <summary>
+    /// Shows the stored volume on the slider without reporting it as a change: the slider stores
+    /// only what the player sets, so a stored value the reading rule replaced stays in the file
+    /// until the player moves the slider.
+    /// </summary>
     public void UpdateAudioSlider()
     {
         if (sliderAudio == null) return;
         if (Prefs.GetInt(StoredKeys.CustomMasterVolume) != 1)
         {
-            sliderAudio.Value = 1f;
+            sliderAudio.SetValueWithoutNotify(1f);
             return;
         }
         var stored = Prefs.GetFloat(StoredKeys.MasterVolume);
         Log.Info("Master volume " + stored.ToString(CultureInfo.InvariantCulture));
-        sliderAudio.Value = stored;
+        sliderAudio.SetValueWithoutNotify(stored);
     }
 
     // ---- Quality ----
@@ -149,6 +154,22 @@ public sealed partial class UIManager
         UpdateHapticsLabel();
     }
 
-    public void UpdateHapticsLabel() =>
-        SetText(labelHaptics, Prefs.GetInt(StoredKeys.HapticsOff) != 0 ? "Haptics: OFF" : "Haptics: ON");
+    /// <summary>Says under the switch when haptics are on but no gamepad is there to rumble.</summary>
+    public Label? labelHapticsNote;
+
+    private bool shownGamepad;
+
+    public void UpdateHapticsLabel()
+    {
+        var off = Prefs.GetInt(StoredKeys.HapticsOff) != 0;
+        SetText(labelHaptics, off ? "Haptics: OFF" : "Haptics: ON");
+        shownGamepad = Input.GamepadPresent;
+        SetText(labelHapticsNote, off || shownGamepad ? "" : "No gamepad connected: haptics have nothing to rumble.");
+    }
+
+    /// <summary>A gamepad plugged in or out while the options show changes the note at once.</summary>
+    private void FollowGamepad()
+    {
+        if (panelOptions is { ActiveSelf: true } && Input.GamepadPresent != shownGamepad) UpdateHapticsLabel();
+    }
 }

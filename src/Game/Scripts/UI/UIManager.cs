@@ -1,3 +1,4 @@
+using Deepshaft.Ads;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
@@ -33,11 +34,17 @@ public sealed partial class UIManager : Component
     /// <summary>Its opacity hides or shows the whole UI.</summary>
     public CanvasGroup? canvasGroup;
 
-    /// <summary>The game's store page, opened by the rate prompt (a setting).</summary>
-    public string storePageUrl = "https://deepshaft.example/rate";
+    /// <summary>The game's store page, opened by the rate prompt; <see cref="StorePage.Address"/> unless the scene sets another.</summary>
+    public string storePageUrl = StorePage.Address;
 
     private GameManager? gameManager;
-    private bool startAudio;
+
+    /// <summary>
+    /// The audio pause the game rests at outside the pause menu: the player's sound switch as it
+    /// stands now, so a sound switched on after a start with sound off stays on past the pause,
+    /// the game over and the next descent.
+    /// </summary>
+    private bool RestingAudioPause => Prefs.GetInt(StoredKeys.MuteAudio) != 0;
 
     /// <summary>The bag of the current game.</summary>
     public Inventory? Inventory => gameManager?.Inventory;
@@ -51,12 +58,19 @@ public sealed partial class UIManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (events != null) events.ControlPressed -= tapOnPress;
     }
+
+    private EventSystem? events;
+    private Action<Selectable>? tapOnPress;
 
     protected override void OnFirstFrame()
     {
         gameManager = Scene.Find("Game Manager")?.GetComponent<GameManager>();
-        startAudio = Audio.Paused;
+        // Every control of every screen taps when pressed, by whichever device.
+        events = EventSystem.Current(Scene);
+        tapOnPress = _ => PlayTapSound();
+        if (events != null) events.ControlPressed += tapOnPress;
         if (Prefs.GetInt(StoredKeys.FirstLoad) == 0)
         {
             Prefs.SetInt(StoredKeys.FirstLoad, 1);
@@ -65,7 +79,8 @@ public sealed partial class UIManager : Component
         InvokeRepeating(nameof(ShowMessage), 1f, 0.25f);
         ApplyStoredOptions();
         ShowPanelMainMenu();
-        if (Prefs.GetInt(StoredKeys.NumGames) > 3 && Prefs.GetInt(StoredKeys.SeenRate) == 0)
+        // Without a store page to send the player to there is nothing to rate yet; the prompt waits for one.
+        if (Prefs.GetInt(StoredKeys.NumGames) > 3 && Prefs.GetInt(StoredKeys.SeenRate) == 0 && !string.IsNullOrWhiteSpace(storePageUrl))
         {
             Prefs.SetInt(StoredKeys.SeenRate, 1);
             ShowPanelRate();
@@ -74,12 +89,15 @@ public sealed partial class UIManager : Component
 
     protected override void OnFrame()
     {
+        // A bonus break on screen takes the back key itself (it skips the break).
+        if (Host.Ads is HouseAdService { IsShowing: true }) return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7))
         {
             if (WindowOpen || IsActive(HelpPanel)) Back();
             else if (gameManager != null && gameManager.GameStarted) TogglePause();
         }
         if (Input.GetKeyDown(KeyCode.F12)) ToggleUI();
+        FollowGamepad();
         if (Input.GetKeyDown(KeyCode.F2)) Host.LoadScene(Scene.Name);
     }
 
@@ -116,6 +134,8 @@ public sealed partial class UIManager : Component
     {
         HideAllPanels();
         panel?.SetActive(true);
+        // The help is drawn over a dimmed screen, not beside a menu whose buttons poke out around it.
+        if (panel == panelMainMenu && IsActive(HelpPanel)) panelMainMenu?.SetActive(false);
         SelectFirstControl(panel);
     }
 
@@ -184,7 +204,7 @@ public sealed partial class UIManager : Component
             gameManager.Paused = false;
             PausePanel?.SetActive(false);
             Time.TimeScale = 1f;
-            Audio.Paused = startAudio;
+            Audio.Paused = RestingAudioPause;
         }
         else
         {
@@ -204,14 +224,24 @@ public sealed partial class UIManager : Component
 
     // ---- Help ----
 
+    /// <summary>Opens the help; opened from the pause menu, it takes that menu's place until it closes.</summary>
     public void SetHelpPanel()
     {
+        if (gameManager is { Paused: true }) PausePanel?.SetActive(false);
+        panelMainMenu?.SetActive(false);
         HelpPanel?.SetActive(true);
         SetHelpPane(currentHelpPane);
         EventSystem.Current(Scene)?.SetSelected(HelpPanel?.GetComponentInChildren<Selectable>()?.SceneObject);
     }
 
     public void CloseHelpPanel() => HelpPanel?.SetActive(false);
+
+    /// <summary>The help's Close: back to the pause menu when the help was opened from it, else as the back key.</summary>
+    public void CloseHelp()
+    {
+        if (gameManager is { Paused: true } && IsActive(HelpPanel)) SetPausePanel();
+        else Back();
+    }
 
     public void SetHelpPane(int num)
     {
@@ -247,23 +277,28 @@ public sealed partial class UIManager : Component
 
     public void GameOver()
     {
-        Audio.Paused = startAudio;
+        Audio.Paused = RestingAudioPause;
         PausePanel?.SetActive(false);
         GameOverPanel?.SetActive(true);
         EventSystem.Current(Scene)?.SetSelected(GameOverFirstButton);
     }
 
-    /// <summary>Continue after a rewarded ad.</summary>
+    /// <summary>When each reward can be had (the ad front's fill rule); none in a scene without the front.</summary>
+    public RewardFill? RewardFill => Scene.Find("Ad Manager")?.GetComponent<AdManager>()?.Fill;
+
+    /// <summary>Continue after a rewarded break, if this descent still has a continue.</summary>
     public void Contine()
     {
-        Audio.Paused = startAudio;
+        if (RewardFill is { ContinueReady: false }) return;
+        Audio.Paused = RestingAudioPause;
         Prefs.SetInt(StoredKeys.RewardType, StoredKeys.RewardContinue);
         ShowRewardAd();
     }
 
-    /// <summary>Earn gold through a rewarded ad.</summary>
+    /// <summary>Earn gold through a rewarded break, once the last one is long enough ago.</summary>
     public void GoldReward()
     {
+        if (RewardFill is { GoldReady: false }) return;
         Prefs.SetInt(StoredKeys.RewardType, StoredKeys.RewardGold);
         ShowRewardAd();
     }
@@ -280,17 +315,20 @@ public sealed partial class UIManager : Component
 
     public void Retry()
     {
-        Audio.Paused = startAudio;
+        Audio.Paused = RestingAudioPause;
         Time.TimeScale = 1f;
         Host.LoadScene(Scene.BuildIndex);
     }
 
-    /// <summary>Saves the score (and the bag, so a descent's finds are never lost) and returns to the main menu.</summary>
+    /// <summary>
+    /// Returns to the main menu, saving the bag so a descent's finds are never lost. Leaving a
+    /// descent still under way ends it, and its score is saved; one already ended was saved then.
+    /// </summary>
     public void Quit()
     {
-        gameManager?.SaveScore();
+        if (gameManager != null && gameManager.Player is not { Dead: true }) gameManager.SaveScore();
         Inventory?.TrySave(Log);
-        Audio.Paused = startAudio;
+        Audio.Paused = RestingAudioPause;
         Time.TimeScale = 1f;
         Host.LoadScene("Main Menu");
     }
@@ -299,11 +337,12 @@ public sealed partial class UIManager : Component
 
     public void QuitGame() => Host.Quit();
 
+    /// <summary>The tap of a pressed control, at a pitch drawn from the cosmetic stream so seeded play stays exact.</summary>
     public void PlayTapSound()
     {
         var tap = Scene.Find("Sound - Tap")?.GetComponent<AudioSource>();
         if (tap == null) return;
-        tap.Pitch = Random.Range(1.1f, 1.4f);
+        tap.Pitch = CosmeticRandom.Range(1.1f, 1.4f);
         tap.Play();
     }
 }
