@@ -36,6 +36,15 @@ public partial class GameManager : Component
     /// <summary>The bag of this descent.</summary>
     [DoNotCopy] public Inventory? Inventory { get; private set; }
 
+    /// <summary>The seed this descent's world is drawn from.</summary>
+    public int DescentSeed;
+
+    /// <summary>This descent is the day's daily descent (its seed comes from the date).</summary>
+    public bool DailyDescent;
+
+    /// <summary>This descent replays an earlier one from its seed.</summary>
+    public bool ReplayDescent;
+
     /// <summary>The depth last saved; −1 before.</summary>
     public int Depth = -1;
 
