@@ -67,6 +67,16 @@ public static class AudioBench
         var directory = Path.Combine(Path.GetTempPath(), "deepshaft-audio-bench");
         var assets = new AssetRegistry(new Log { Echo = false });
         Deepshaft.Content.ContentCatalog.Register(assets);
+        // Each tune rendered alone first: its time, what the render allocates, and what it keeps.
+        foreach (var path in SoundAssets.AllMusic)
+        {
+            var clip = assets.Load<AudioClip>(path)!;
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            clip.RenderInBackground().Wait();
+            Console.WriteLine(string.Create(Inv,
+                $"{path,-15} rendered in {watch.Elapsed.TotalSeconds:F2} s, {(GC.GetTotalAllocatedBytes(precise: true) - before) / 1048576.0:F0} MiB allocated, {clip.Pcm.Length * 2 / 1048576.0:F1} MiB kept ({clip.Channels} channels)"));
+        }
         SoundAssets.Export(assets, directory);
         Console.WriteLine($"exported to {directory}");
         return directory;
