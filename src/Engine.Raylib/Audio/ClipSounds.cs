@@ -34,8 +34,8 @@ internal sealed unsafe class ClipSounds : IDisposable
             // The WAV image is written straight into the native block raylib will read from.
             wavLength = checked(WavFile.HeaderBytes + clip.Pcm.Length * sizeof(short));
             wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
-            using var image = new UnmanagedMemoryStream(wav, 0, wavLength, FileAccess.Write);
-            WavFile.Write(image, clip);
+            using (var image = new UnmanagedMemoryStream(wav, 0, wavLength, FileAccess.Write)) WavFile.Write(image, clip);
+            EaseEnds((short*)(wav + WavFile.HeaderBytes), clip.FrameCount, clip.Channels, clip.SampleRate);
         }
         else
         {
@@ -158,6 +158,25 @@ internal sealed unsafe class ClipSounds : IDisposable
         streams.Add(music);
         busy.Add(false);
         busySince.Add(0);
+    }
+
+    /// <summary>
+    /// A long clip (a tune) runs seamlessly into itself, so its ends are not silent; the device
+    /// starts and stops it out of and into silence, so its own copy eases in and out over 5 ms
+    /// (too short to hear as a fade, long enough that nothing clicks).
+    /// </summary>
+    private static void EaseEnds(short* samples, int frames, int channels, int sampleRate)
+    {
+        int n = Math.Min(frames / 2, sampleRate / 200);
+        for (int i = 0; i < n; i++)
+        {
+            float k = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / n);
+            for (int c = 0; c < channels; c++)
+            {
+                samples[i * channels + c] = (short)(samples[i * channels + c] * k);
+                samples[(frames - 1 - i) * channels + c] = (short)(samples[(frames - 1 - i) * channels + c] * k);
+            }
+        }
     }
 
     private static byte* AsciiWav()

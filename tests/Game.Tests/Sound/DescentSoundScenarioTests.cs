@@ -33,5 +33,10 @@ public class DescentSoundScenarioTests
         Assert.Equal(music.downVolume, source.Volume, 3);
         Assert.Contains(game.Host.Audio.PlayLog, p => p.Source == "Sound - Crash");
         Assert.True(source.IsPlaying);
+
+        // Each effect was levelled for the volume it is played at.
+        foreach (var play in game.Host.Audio.PlayLog.Where(p => p.OneShot || p.Source.StartsWith("Sound - ", StringComparison.Ordinal)))
+            if (Deepshaft.Content.Audio.EffectLevels.Of(play.Clip) is { } level)
+                Assert.True(Math.Abs(level.Volume - play.Volume) < 0.01f, $"{play.Clip} plays at {play.Volume}, levelled for {level.Volume}");
     }
 }

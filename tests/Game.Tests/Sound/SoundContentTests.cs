@@ -1,5 +1,6 @@
 using Deepshaft.Content.Audio;
 using Deepshaft.Engine;
+using Deepshaft.Scenes;
 
 namespace Deepshaft.Game.Tests.Sound;
 
@@ -96,10 +97,44 @@ public class SoundContentTests
         Assert.Equal("Tunnel Rat Hit", assets.Load<AudioClip>(CreatureSounds.HitPath("Tunnel Rat"))!.Name);
     }
 
+    public static TheoryData<string> LevelledEffects => new(SoundAssets.AllEffects);
+
+    [Theory]
+    [MemberData(nameof(LevelledEffects))]
+    public void Each_effect_reaches_its_loudness_at_the_volume_it_plays_at(string path)
+    {
+        var clip = Load(path);
+        var level = EffectLevels.Of(path) ?? throw new InvalidOperationException($"{path} has no level.");
+        double heard = Loudness.MomentaryMax(clip.ReadSamples(), clip.Channels, clip.SampleRate) + 20 * Math.Log10(level.Volume);
+        // A very short sound cannot be as loud as a long one under the peak ceiling; none falls far short.
+        Assert.InRange(heard, level.Lufs - 3, level.Lufs + 0.5);
+    }
+
+    [Fact]
+    public void The_loudness_order_holds_a_death_under_a_blast_and_every_dig_over_the_music()
+    {
+        double Heard(string path)
+        {
+            var clip = Load(path);
+            return Loudness.MomentaryMax(clip.ReadSamples(), clip.Channels, clip.SampleRate) + 20 * Math.Log10(EffectLevels.Of(path)!.Value.Volume);
+        }
+        Assert.True(Heard(SoundAssets.MobDeath) <= Heard(SoundAssets.Explosion));
+        double quietestDig = SoundAssets.DigClips.Min(Heard);
+        foreach (var tune in SoundAssets.GameMusic)
+        {
+            var clip = Load(tune);
+            double median = Loudness.Median(Loudness.ShortTerm(clip.ReadSamples(), clip.Channels, clip.SampleRate)) + 20 * Math.Log10(SoundSceneBuilder.MusicVolume);
+            Assert.True(quietestDig - median >= 4, $"{tune} at {median:F1} LUFS is within 4 LU of the quietest dig ({quietestDig:F1})");
+        }
+        // The table's volumes are the scene's.
+        foreach (var (_, clipPath, volume) in SoundSceneBuilder.SoundObjects)
+            Assert.Equal(volume, EffectLevels.Of(clipPath)!.Value.Volume);
+    }
+
     private static void AssertCleanEffect(float[] samples)
     {
         var (peak, rmsDb, mean) = Level(samples);
-        Assert.InRange(peak, 0.5f, 0.95f);
+        Assert.InRange(peak, 0.3f, EffectLevels.MaxPeak + 0.001f);
         Assert.True(rmsDb > -32, $"RMS {rmsDb:F1} dB is too quiet");
         Assert.True(Math.Abs(mean) < 0.005, $"DC offset {mean}");
         Assert.Equal(0f, samples[0]);
@@ -110,27 +145,55 @@ public class SoundContentTests
 
     [Theory]
     [MemberData(nameof(Music))]
-    public void Each_tune_lasts_over_a_minute_at_an_even_level_and_loops_without_a_click(string path)
+    public void Each_tune_lasts_over_a_minute_in_stereo_that_folds_to_mono_and_loops_without_a_seam(string path)
     {
         var clip = Load(path);
         var s = clip.ReadSamples();
         Assert.InRange(clip.Length, 60, 80);
-        var (peak, rmsDb, mean) = Level(s);
-        Assert.InRange(peak, 0.3f, 0.95f);
-        Assert.InRange(rmsDb, -19, -14);
+        Assert.Equal(2, clip.Channels);
+        var (peak, _, mean) = Level(s);
+        Assert.InRange(peak, 0.3f, 0.9f);
         Assert.True(Math.Abs(mean) < 0.002);
+        Assert.InRange(Loudness.Integrated(s, 2, clip.SampleRate), -21, -17.5);
 
-        // The seam: the tune starts and ends in silence, and no step near it is larger than the
-        // ordinary steps of the music.
-        Assert.True(Math.Abs(s[0]) < 1e-4 && Math.Abs(s[^1]) < 1e-4);
-        float Step(int i) => Math.Abs(s[i] - s[i - 1]);
-        // Every 7th step is plenty to know how large the music's ordinary steps get.
-        var sample = Enumerable.Range(0, (s.Length - 1) / 7).Select(k => Step(1 + 7 * k)).ToArray();
-        Array.Sort(sample);
-        float typical = sample[(int)(sample.Length * 0.999)];
-        float seam = Math.Abs(s[0] - s[^1]);
-        for (int i = 1; i < 4410; i++) seam = Math.Max(seam, Math.Max(Step(i), Step(s.Length - i)));
-        Assert.True(seam <= typical, $"a step of {seam} at the seam; the music's steps reach {typical}");
+        // Stereo, but not two different tunes: the side well under the middle, and folded to
+        // mono the tune loses little.
+        var mono = new float[s.Length / 2];
+        double mid = 0, side = 0;
+        for (int i = 0; i < mono.Length; i++)
+        {
+            mono[i] = 0.5f * (s[2 * i] + s[2 * i + 1]);
+            float d = 0.5f * (s[2 * i] - s[2 * i + 1]);
+            mid += mono[i] * (double)mono[i];
+            side += d * (double)d;
+        }
+        Assert.InRange(10 * Math.Log10(side / mid), -25, -3);
+        Assert.InRange(Loudness.Integrated(s, 2, clip.SampleRate) - Loudness.Integrated(mono, 1, clip.SampleRate) - 3.01, -0.5, 1.5);
+
+        // The seam: the last bar runs into the first, no quieter across the join than the music
+        // around it, and no step near it larger than the music's ordinary steps.
+        double Rms(int from, int count)
+        {
+            double sum = 0;
+            for (int i = from; i < from + count; i++)
+            {
+                float x = mono[(i + mono.Length) % mono.Length];
+                sum += x * (double)x;
+            }
+            return 10 * Math.Log10(sum / count);
+        }
+        Assert.True(Rms(-1102, 2205) > Rms(-22050, 44100) - 3, "the level dips at the join");
+        for (int c = 0; c < 2; c++)
+        {
+            float Step(int i) => Math.Abs(s[2 * (i % mono.Length) + c] - s[2 * (i - 1) + c]);
+            // Every 7th step is plenty to know how large the music's ordinary steps get.
+            var sample = Enumerable.Range(0, (mono.Length - 1) / 7).Select(k => Step(1 + 7 * k)).ToArray();
+            Array.Sort(sample);
+            float typical = sample[(int)(sample.Length * 0.999)];
+            float seam = Step(mono.Length);
+            for (int i = 1; i < 4410; i++) seam = Math.Max(seam, Math.Max(Step(i), Step(mono.Length - i)));
+            Assert.True(seam <= typical, $"a step of {seam} at the seam; the music's steps reach {typical}");
+        }
     }
 
     [Fact]
@@ -156,8 +219,8 @@ public class SoundContentTests
         var a = Render();
         Assert.Equal(2.0, a.Length, 6);
         Assert.Equal(a.ReadSamples(), Render().ReadSamples());
-        // After the hat is gone, only the folded bell tail can sound in the first beat.
-        var (_, tailDb, _) = Level(a.ReadSamples()[8000..22050]);
+        // After the hat is gone, only the folded bell tail can sound in the first beat (stereo: two samples a frame).
+        var (_, tailDb, _) = Level(a.ReadSamples()[16000..44100]);
         Assert.True(tailDb > -40, $"tail at {tailDb:F1} dB");
     }
 }

@@ -24,8 +24,8 @@ public static class CreatureSounds
     public static void Register(AssetRegistry assets, string kind, CreatureSkin skin, float size = 1f)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        assets.Register(AttackPath(kind), () => Attack(kind, skin, size));
-        assets.Register(HitPath(kind), () => Hit(kind, skin, size));
+        assets.Register(AttackPath(kind), () => EffectLevels.Apply(AttackPath(kind), Attack(kind, skin, size)));
+        assets.Register(HitPath(kind), () => EffectLevels.Apply(HitPath(kind), Hit(kind, skin, size)));
     }
 
     /// <summary>The bite of a creature kind (about 0.2 to 0.5 s).</summary>

@@ -10,6 +10,9 @@ internal static class LoopEffects
     private static readonly int[] CombDelays = [1557, 1617, 1491, 1422, 1277, 1356];
     private static readonly int[] AllPassDelays = [556, 441, 341];
 
+    /// <summary>How many samples longer each channel's reverb delays are than the channel before's.</summary>
+    private const int StereoSpread = 23;
+
     /// <summary>The samples before the loop's start that a process needs to have heard: its memory.</summary>
     private static int Prime(int length, double seconds) => (int)Math.Min(length, seconds * Synth.SampleRate);
 
@@ -37,18 +40,21 @@ internal static class LoopEffects
 
     /// <summary>
     /// A small cave reverb (parallel damped combs into all-passes) of <paramref name="input"/>,
-    /// added to <paramref name="output"/> at <paramref name="wet"/>. <paramref name="size"/> 0 to 1.
+    /// added to <paramref name="channel"/> of the interleaved <paramref name="output"/> at
+    /// <paramref name="wet"/>. <paramref name="size"/> 0 to 1. Each channel's delays are a few
+    /// samples longer than the one before, so the ears hear the same cave, not the same echoes.
     /// </summary>
-    public static void Reverb(ReadOnlySpan<float> input, Span<float> output, float size, float damping, float wet)
+    public static void Reverb(ReadOnlySpan<float> input, Span<float> output, int channel, int channels, float size, float damping, float wet)
     {
         int n = input.Length;
+        int spread = channel * StereoSpread;
         var combs = new float[CombDelays.Length][];
         var combPos = new int[CombDelays.Length];
         var combLow = new float[CombDelays.Length];
-        for (int c = 0; c < combs.Length; c++) combs[c] = new float[CombDelays[c]];
+        for (int c = 0; c < combs.Length; c++) combs[c] = new float[CombDelays[c] + spread];
         var passes = new float[AllPassDelays.Length][];
         var passPos = new int[AllPassDelays.Length];
-        for (int a = 0; a < passes.Length; a++) passes[a] = new float[AllPassDelays[a]];
+        for (int a = 0; a < passes.Length; a++) passes[a] = new float[AllPassDelays[a] + spread];
         float feedback = 0.7f + 0.26f * Math.Clamp(size, 0f, 1f);
         float damp = Math.Clamp(damping, 0f, 0.95f);
         float gain = wet / CombDelays.Length;
@@ -80,20 +86,20 @@ internal static class LoopEffects
                 passPos[a] = p + 1 == line.Length ? 0 : p + 1;
                 sum = b - v * 0.5f;
             }
-            if (k >= 0) output[i] += sum * gain;
+            if (k >= 0) output[i * channels + channel] += sum * gain;
         }
     }
 
-    /// <summary>Removes any DC offset (a 15 Hz high-pass), treating the buffer as a loop.</summary>
-    public static void BlockDc(Span<float> samples)
+    /// <summary>Removes any DC offset (a 15 Hz high-pass) from one channel of an interleaved buffer, treating it as a loop.</summary>
+    public static void BlockDc(Span<float> samples, int channel, int channels)
     {
         const float r = 0.9979f;
         float prevX = 0f, prevY = 0f;
-        int n = samples.Length;
+        int n = samples.Length / channels;
         int prime = Prime(n, 0.5);
         for (int k = -prime; k < n; k++)
         {
-            int i = k < 0 ? k + n : k;
+            int i = (k < 0 ? k + n : k) * channels + channel;
             float x = samples[i];
             float y = x - prevX + r * prevY;
             prevX = x;
@@ -102,28 +108,16 @@ internal static class LoopEffects
         }
     }
 
-    /// <summary>A gentle low-pass over the loop, taking the fizz off the top.</summary>
-    public static void Soften(Span<float> samples, float cutoff)
+    /// <summary>A gentle low-pass over one channel of the loop, taking the fizz off the top.</summary>
+    public static void Soften(Span<float> samples, int channel, int channels, float cutoff)
     {
         var filter = new Biquad(FilterKind.LowPass, cutoff);
-        int n = samples.Length;
-        for (int k = n - Prime(n, 0.05); k < n; k++) filter.Process(samples[k]);
-        filter.Process(samples);
-    }
-
-    /// <summary>
-    /// Short fades at both ends: the loop joins smoothly either way, and a tune that starts from
-    /// silence or hands over to another tune starts and ends at zero, with no click.
-    /// </summary>
-    public static void FadeEnds(Span<float> samples, double seconds)
-    {
-        int n = Math.Min(samples.Length / 2, (int)(seconds * Synth.SampleRate));
-        for (int i = 0; i < n; i++)
+        int n = samples.Length / channels;
+        for (int k = n - Prime(n, 0.05); k < n; k++) filter.Process(samples[k * channels + channel]);
+        for (int k = 0; k < n; k++)
         {
-            // A raised-cosine ramp: no corner for the ear to catch.
-            float k = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / n);
-            samples[i] *= k;
-            samples[samples.Length - 1 - i] *= k;
+            int i = k * channels + channel;
+            samples[i] = filter.Process(samples[i]);
         }
     }
 }

@@ -3,11 +3,13 @@ using Deepshaft.Engine;
 namespace Deepshaft.Content.Audio;
 
 /// <summary>
-/// Lays notes out on tracks in beats and renders them into one looping tune. The render is
-/// exact and repeatable: every note's noise comes from the tune's seed, tracks render in
+/// Lays notes out on tracks in beats and renders them into one looping stereo tune. The render
+/// is exact and repeatable: every note's noise comes from the tune's seed, tracks render in
 /// parallel but mix in a fixed order, and whatever rings past the last bar (releases, echoes,
-/// the reverb tail) is folded back onto the first bars, so the tune played twice in a row joins
-/// without a seam.
+/// the reverb tail) is folded back onto the first bars, so the last bar runs straight into the
+/// first and the tune played twice in a row joins without a seam. Each part is panned, its
+/// echoes come back from the other side, and the cave reverb is heard a little differently by
+/// each ear; the two channels add up to a sound mix in mono too.
 /// </summary>
 public sealed class Sequencer
 {
@@ -38,15 +40,15 @@ public sealed class Sequencer
     /// <summary>How much of the mix is that room.</summary>
     public float ReverbLevel { get; init; } = 0.3f;
 
-    /// <summary>The RMS level the finished tune is scaled to (its peak stays below <see cref="MaxPeak"/>).</summary>
-    public float TargetRms { get; init; } = 0.16f;
+    /// <summary>The integrated loudness (LUFS) the finished tune is scaled to (its peak stays below <see cref="MaxPeak"/>).</summary>
+    public double TargetLufs { get; init; } = -18.5;
 
     public float MaxPeak { get; init; } = 0.89f;
 
     /// <summary>A new track; <paramref name="echoBeats"/> above 0 gives it a feedback echo of that many beats.</summary>
-    public SequencerTrack AddTrack(string trackName, float gain, float reverbSend = 0f, float echoBeats = 0f, float echoFeedback = 0.35f, float echoMix = 0.3f)
+    public SequencerTrack AddTrack(string trackName, float gain, float reverbSend = 0f, float echoBeats = 0f, float echoFeedback = 0.35f, float echoMix = 0.3f, TrackTone tone = default)
     {
-        var t = new SequencerTrack(this, trackName, gain, reverbSend, echoBeats, echoFeedback, echoMix);
+        var t = new SequencerTrack(this, trackName, gain, reverbSend, echoBeats, echoFeedback, echoMix, tone);
         tracks.Add(t);
         return t;
     }
@@ -64,15 +66,19 @@ public sealed class Sequencer
     /// <summary>The tune's length in samples, known before anything renders.</summary>
     public int FrameCount => (int)Math.Round(LengthSeconds * Synth.SampleRate);
 
+    /// <summary>The tune's channels: left and right.</summary>
+    public const int Channels = 2;
+
     /// <summary>Renders the tune now.</summary>
-    public AudioClip Render() => new(name, RenderSamples(), Synth.SampleRate);
+    public AudioClip Render() => new(name, RenderSamples(), Synth.SampleRate, Channels);
 
     /// <summary>The tune as a clip whose length is known now and whose samples render when first needed.</summary>
-    public AudioClip Deferred() => new(name, FrameCount, Synth.SampleRate, 1, RenderSamples);
+    public AudioClip Deferred() => new(name, FrameCount, Synth.SampleRate, Channels, RenderSamples);
 
     /// <summary>
-    /// The whole mix. Its buffers are few and tune-long: the mix, the reverb send, and one dry and
-    /// one echoed buffer that every echoing track uses in turn.
+    /// The whole mix, left and right interleaved. Its buffers are few and tune-long: the stereo
+    /// mix, the (mono) reverb send, and one dry and one echoed buffer that every echoing track
+    /// uses in turn.
     /// </summary>
     public float[] RenderSamples()
     {
@@ -88,16 +94,18 @@ public sealed class Sequencer
         var rendered = new float[keys.Count][];
         Parallel.For(0, keys.Count, i => rendered[i] = RenderNote(keys[i], SynthRandom.Combine(Seed, i)));
 
-        var mix = new float[length];
+        var mix = new float[length * Channels];
         var send = new float[length];
         foreach (var t in tracks)
         {
             if (t.EchoBeats > 0f) continue;
-            foreach (var note in t.notes) AddLooped(mix, rendered[index[note.Key]], StartSample(note), t.Gain, length);
+            var (left, right) = t.Tone.Gains;
+            foreach (var note in t.notes) AddLooped(mix, rendered[index[note.Key]], StartSample(note), t.Gain * left, t.Gain * right, length);
             if (t.ReverbSend > 0f)
                 foreach (var note in t.notes) AddLooped(send, rendered[index[note.Key]], StartSample(note), t.Gain * t.ReverbSend, length);
         }
-        // Echoing tracks need their own dry signal before they join the mix.
+        // Echoing tracks need their own dry signal before they join the mix; their echoes come
+        // back from the other side.
         float[]? dry = null, wet = null;
         foreach (var t in tracks)
         {
@@ -106,21 +114,26 @@ public sealed class Sequencer
             wet ??= new float[length];
             Array.Clear(dry);
             foreach (var note in t.notes) AddLooped(dry, rendered[index[note.Key]], StartSample(note), 1f, length);
-            dry.CopyTo(wet, 0);
+            Array.Clear(wet);
             int delay = (int)Math.Round(t.EchoBeats * BeatSeconds * Synth.SampleRate);
             LoopEffects.Echo(dry, wet, delay, t.EchoFeedback, t.EchoMix);
+            var (left, right) = t.Tone.Gains;
             float g = t.Gain, gs = t.Gain * t.ReverbSend;
             for (int i = 0; i < length; i++)
             {
-                mix[i] += wet[i] * g;
-                send[i] += wet[i] * gs;
+                float d = dry[i], e = wet[i];
+                mix[2 * i] += (d * left + e * right) * g;
+                mix[2 * i + 1] += (d * right + e * left) * g;
+                send[i] += (d + e) * gs;
             }
         }
-        LoopEffects.Reverb(send, mix, RoomSize, 0.35f, ReverbLevel * 4f);
-        LoopEffects.BlockDc(mix);
-        LoopEffects.Soften(mix, 11000f);
+        for (int c = 0; c < Channels; c++)
+        {
+            LoopEffects.Reverb(send, mix, c, Channels, RoomSize, 0.35f, ReverbLevel * 4f * 0.7071f);
+            LoopEffects.BlockDc(mix, c, Channels);
+            LoopEffects.Soften(mix, c, Channels, 11000f);
+        }
         Level(mix);
-        LoopEffects.FadeEnds(mix, 0.03);
         return mix;
     }
 
@@ -140,6 +153,19 @@ public sealed class Sequencer
         }
     }
 
+    /// <summary>Adds a note to an interleaved stereo buffer at these gains, coming round as <see cref="AddLooped(float[], float[], int, float, int)"/> does.</summary>
+    private static void AddLooped(float[] into, float[] note, int start, float left, float right, int length)
+    {
+        int at = start % length;
+        for (int i = 0; i < note.Length; i++)
+        {
+            float x = note[i];
+            into[2 * at] += x * left;
+            into[2 * at + 1] += x * right;
+            if (++at == length) at = 0;
+        }
+    }
+
     private static int StartSample(SequencerTrack.Note note) => (int)Math.Round(note.StartSeconds * Synth.SampleRate);
 
     private static float[] RenderNote(SequencerTrack.NoteKey key, int seed)
@@ -149,21 +175,24 @@ public sealed class Sequencer
         foreach (var v in voices) end = Math.Max(end, v.Start + v.Duration);
         var samples = new float[Math.Max(1, (int)Math.Ceiling(end * Synth.SampleRate))];
         for (int i = 0; i < voices.Length; i++) Synth.Render(voices[i], samples, SynthRandom.Combine(seed, i));
+        // A note starts from silence, so its part's tone can be shaped note by note.
+        if (key.HighPassHz > 0f) new Biquad(FilterKind.HighPass, key.HighPassHz).Process(samples);
+        if (key.PresenceDb != 0f)
+        {
+            var band = new Biquad(FilterKind.BandPass, 3000f, 0.8f);
+            float lift = MathF.Pow(10f, key.PresenceDb / 20f) - 1f;
+            for (int i = 0; i < samples.Length; i++) samples[i] += lift * band.Process(samples[i]);
+        }
         return samples;
     }
 
-    private void Level(Span<float> mix)
+    private void Level(float[] mix)
     {
-        double sum = 0;
         float peak = 0f;
-        foreach (float s in mix)
-        {
-            sum += s * (double)s;
-            peak = MathF.Max(peak, MathF.Abs(s));
-        }
+        foreach (float s in mix) peak = MathF.Max(peak, MathF.Abs(s));
         if (peak <= 1e-9f) return;
-        float rms = (float)Math.Sqrt(sum / mix.Length);
-        float k = MathF.Min(TargetRms / rms, MaxPeak / peak);
+        double now = Loudness.Integrated(mix, Channels, Synth.SampleRate);
+        float k = MathF.Min((float)Math.Pow(10, (TargetLufs - now) / 20), MaxPeak / peak);
         for (int i = 0; i < mix.Length; i++) mix[i] *= k;
     }
 }

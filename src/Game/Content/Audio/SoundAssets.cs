@@ -64,11 +64,11 @@ public static class SoundAssets
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        foreach (var (path, make) in effects) assets.Register(path, () => make(path));
+        foreach (var (path, make) in effects) assets.Register(path, () => EffectLevels.Apply(path, make(path)));
         for (int i = 0; i < DigClips.Count; i++)
         {
             int variant = i;
-            assets.Register(DigClips[i], () => SoundEffects.Dig(DigClips[variant], variant));
+            assets.Register(DigClips[i], () => EffectLevels.Apply(DigClips[variant], SoundEffects.Dig(DigClips[variant], variant)));
         }
         foreach (var kind in CreatureRoster.Kinds) CreatureSounds.Register(assets, kind.Name, kind.Skin, kind.SoundSize);
         for (int n = 0; n < Tunes.Count; n++)

@@ -27,15 +27,15 @@ public static class Tunes
     {
         var seq = new Sequencer(name, 96f, 28, seed: 101) { RoomSize = 0.8f, ReverbLevel = 0.28f };
         var w = new TuneWriter(seq, new MusicKey(57, MusicKey.Minor), [0, 5, 2, 6]);
-        var pad = seq.AddTrack("Pad", 0.3f, reverbSend: 0.5f);
-        var arp = seq.AddTrack("Arpeggio", 0.32f, reverbSend: 0.35f, echoBeats: 0.75f, echoFeedback: 0.3f, echoMix: 0.25f);
-        var bass = seq.AddTrack("Bass", 0.5f, reverbSend: 0.05f);
-        var lead = seq.AddTrack("Lead", 0.4f, reverbSend: 0.4f, echoBeats: 0.75f, echoFeedback: 0.25f, echoMix: 0.2f);
-        var kick = seq.AddTrack("Kick", 0.62f);
-        var snare = seq.AddTrack("Snare", 0.3f, reverbSend: 0.25f);
-        var hat = seq.AddTrack("Hat", 0.16f, reverbSend: 0.1f);
-        var shaker = seq.AddTrack("Shaker", 0.12f);
-        var drips = seq.AddTrack("Drips", 0.2f, reverbSend: 0.6f, echoBeats: 1.5f, echoFeedback: 0.4f, echoMix: 0.35f);
+        var pad = seq.AddTrack("Pad", 0.18f, reverbSend: 0.5f, tone: new(HighPassHz: 300f));
+        var arp = seq.AddTrack("Arpeggio", 0.32f, reverbSend: 0.35f, echoBeats: 0.75f, echoFeedback: 0.3f, echoMix: 0.25f, tone: new(Pan: -0.45f, HighPassHz: 160f, PresenceDb: 6f));
+        var bass = seq.AddTrack("Bass", 0.165f, reverbSend: 0.05f, tone: new(HighPassHz: 90f));
+        var lead = seq.AddTrack("Lead", 0.4f, reverbSend: 0.4f, echoBeats: 0.75f, echoFeedback: 0.25f, echoMix: 0.2f, tone: new(Pan: 0.15f, HighPassHz: 200f, PresenceDb: 10f));
+        var kick = seq.AddTrack("Kick", 0.372f, tone: new(HighPassHz: 50f));
+        var snare = seq.AddTrack("Snare", 0.3f, reverbSend: 0.25f, tone: new(Pan: 0.1f, HighPassHz: 140f, PresenceDb: 3f));
+        var hat = seq.AddTrack("Hat", 0.16f, reverbSend: 0.1f, tone: new(Pan: 0.4f));
+        var shaker = seq.AddTrack("Shaker", 0.12f, tone: new(Pan: -0.4f));
+        var drips = seq.AddTrack("Drips", 0.2f, reverbSend: 0.6f, echoBeats: 1.5f, echoFeedback: 0.4f, echoMix: 0.35f, tone: new(Pan: 0.55f, HighPassHz: 250f));
 
         int[] arpeggio = [0, 1, 2, 3, 2, 1, 2, 1];
         (double, double, int)[] walk = [(0, 1.5, 0), (1.5, 0.5, 0), (2, 1, 4), (3, 0.5, 7), (3.5, 0.5, 4)];
@@ -74,18 +74,18 @@ public static class Tunes
     {
         var seq = new Sequencer(name, 80f, 24, seed: 202) { RoomSize = 0.9f, ReverbLevel = 0.34f };
         var w = new TuneWriter(seq, new MusicKey(50, MusicKey.Dorian), [0, 3, 0, 3, 2, 6, 3, 0]);
-        var pad = seq.AddTrack("Pad", 0.34f, reverbSend: 0.5f);
-        var bells = seq.AddTrack("Bells", 0.22f, reverbSend: 0.5f, echoBeats: 1.5f, echoFeedback: 0.35f, echoMix: 0.3f);
-        var bass = seq.AddTrack("Bass", 0.55f);
-        var lead = seq.AddTrack("Lead", 0.42f, reverbSend: 0.4f, echoBeats: 0.75f, echoFeedback: 0.3f, echoMix: 0.25f);
-        var kick = seq.AddTrack("Kick", 0.5f);
-        var rim = seq.AddTrack("Rim", 0.22f, reverbSend: 0.35f);
-        var shaker = seq.AddTrack("Shaker", 0.12f, reverbSend: 0.1f);
-        var drips = seq.AddTrack("Drips", 0.22f, reverbSend: 0.7f, echoBeats: 1f, echoFeedback: 0.45f, echoMix: 0.4f);
+        var pad = seq.AddTrack("Pad", 0.204f, reverbSend: 0.5f, tone: new(HighPassHz: 300f));
+        var bells = seq.AddTrack("Bells", 0.3f, reverbSend: 0.5f, echoBeats: 1.5f, echoFeedback: 0.35f, echoMix: 0.3f, tone: new(Pan: 0.45f, HighPassHz: 220f, PresenceDb: 6f));
+        var bass = seq.AddTrack("Bass", 0.182f, tone: new(HighPassHz: 90f));
+        var lead = seq.AddTrack("Lead", 0.42f, reverbSend: 0.4f, echoBeats: 0.75f, echoFeedback: 0.3f, echoMix: 0.25f, tone: new(Pan: 0.15f, HighPassHz: 200f, PresenceDb: 10f));
+        var kick = seq.AddTrack("Kick", 0.3f, tone: new(HighPassHz: 50f));
+        var rim = seq.AddTrack("Rim", 0.22f, reverbSend: 0.35f, tone: new(Pan: -0.3f));
+        var shaker = seq.AddTrack("Shaker", 0.18f, reverbSend: 0.1f, tone: new(Pan: -0.4f));
+        var drips = seq.AddTrack("Drips", 0.22f, reverbSend: 0.7f, echoBeats: 1f, echoFeedback: 0.45f, echoMix: 0.4f, tone: new(Pan: 0.55f, HighPassHz: 250f));
 
         int[] bellPattern = [0, 2, 1, 3];
         w.Chords(pad, Instruments.SoftPad, 0, 24, 0, 0.9f, seventh: true);
-        w.Arpeggio(bells, Instruments.Bell, 0, 24, 1, bellPattern, 1, 0.6f);
+        w.Arpeggio(bells, Instruments.Bell, 0, 24, 2, bellPattern, 1, 0.6f);
         w.Drips(drips, 0, 24, 1.2f, 17, 0.6f);
 
         w.Bass(bass, Instruments.SoftBass, 4, 24, -1, [(0, 2.5, 0), (2.5, 1.5, 4)], 0.9f);
@@ -105,15 +105,15 @@ public static class Tunes
     {
         var seq = new Sequencer(name, 112f, 32, seed: 303) { RoomSize = 0.6f, ReverbLevel = 0.22f };
         var w = new TuneWriter(seq, new MusicKey(52, MusicKey.Minor), [0, 5, 6, 0, 0, 3, 5, 6]);
-        var pad = seq.AddTrack("Pad", 0.24f, reverbSend: 0.4f);
-        var arp = seq.AddTrack("Arpeggio", 0.2f, reverbSend: 0.3f, echoBeats: 0.75f, echoFeedback: 0.3f, echoMix: 0.25f);
-        var bass = seq.AddTrack("Bass", 0.5f);
-        var lead = seq.AddTrack("Lead", 0.36f, reverbSend: 0.3f, echoBeats: 0.5f, echoFeedback: 0.25f, echoMix: 0.2f);
-        var kick = seq.AddTrack("Kick", 0.66f);
-        var snare = seq.AddTrack("Snare", 0.34f, reverbSend: 0.2f);
-        var hat = seq.AddTrack("Hat", 0.17f);
-        var shaker = seq.AddTrack("Shaker", 0.1f);
-        var drips = seq.AddTrack("Drips", 0.18f, reverbSend: 0.6f, echoBeats: 0.75f, echoFeedback: 0.4f, echoMix: 0.35f);
+        var pad = seq.AddTrack("Pad", 0.144f, reverbSend: 0.4f, tone: new(HighPassHz: 300f));
+        var arp = seq.AddTrack("Arpeggio", 0.2f, reverbSend: 0.3f, echoBeats: 0.75f, echoFeedback: 0.3f, echoMix: 0.25f, tone: new(Pan: -0.45f, HighPassHz: 160f, PresenceDb: 6f));
+        var bass = seq.AddTrack("Bass", 0.165f, tone: new(HighPassHz: 90f));
+        var lead = seq.AddTrack("Lead", 0.36f, reverbSend: 0.3f, echoBeats: 0.5f, echoFeedback: 0.25f, echoMix: 0.2f, tone: new(Pan: 0.15f, HighPassHz: 200f, PresenceDb: 10f));
+        var kick = seq.AddTrack("Kick", 0.396f, tone: new(HighPassHz: 50f));
+        var snare = seq.AddTrack("Snare", 0.34f, reverbSend: 0.2f, tone: new(Pan: 0.1f, HighPassHz: 140f, PresenceDb: 3f));
+        var hat = seq.AddTrack("Hat", 0.17f, tone: new(Pan: 0.4f));
+        var shaker = seq.AddTrack("Shaker", 0.1f, tone: new(Pan: -0.4f));
+        var drips = seq.AddTrack("Drips", 0.18f, reverbSend: 0.6f, echoBeats: 0.75f, echoFeedback: 0.4f, echoMix: 0.35f, tone: new(Pan: 0.55f, HighPassHz: 250f));
 
         (double, double, int)[] pulse = [(0, 0.5, 0), (0.5, 0.5, 0), (1, 0.5, 7), (1.5, 0.5, 0), (2, 0.5, 0), (2.5, 0.5, 4), (3, 0.5, 7), (3.5, 0.5, 4)];
         int[] sixteenths = [0, 1, 2, 1, 3, 2, 1, 2];
@@ -146,15 +146,15 @@ public static class Tunes
     /// <summary>A dreamy F-lydian tune: slow bells over still water, a sparse flute, very few drums.</summary>
     private static AudioClip CrystalLake(string name)
     {
-        var seq = new Sequencer(name, 72f, 20, seed: 404) { RoomSize = 0.95f, ReverbLevel = 0.38f, TargetRms = 0.14f };
+        var seq = new Sequencer(name, 72f, 20, seed: 404) { RoomSize = 0.95f, ReverbLevel = 0.38f, TargetLufs = -19.5 };
         var w = new TuneWriter(seq, new MusicKey(53, MusicKey.Lydian), [0, 1, 0, 1, 5, 4, 1, 0]);
-        var pad = seq.AddTrack("Pad", 0.36f, reverbSend: 0.5f);
-        var bells = seq.AddTrack("Bells", 0.2f, reverbSend: 0.5f, echoBeats: 0.75f, echoFeedback: 0.35f, echoMix: 0.3f);
-        var bass = seq.AddTrack("Bass", 0.5f);
-        var lead = seq.AddTrack("Lead", 0.4f, reverbSend: 0.5f, echoBeats: 1f, echoFeedback: 0.3f, echoMix: 0.25f);
-        var kick = seq.AddTrack("Kick", 0.45f);
-        var rim = seq.AddTrack("Rim", 0.18f, reverbSend: 0.4f);
-        var drips = seq.AddTrack("Drips", 0.24f, reverbSend: 0.7f, echoBeats: 1.5f, echoFeedback: 0.45f, echoMix: 0.4f);
+        var pad = seq.AddTrack("Pad", 0.216f, reverbSend: 0.5f, tone: new(HighPassHz: 300f));
+        var bells = seq.AddTrack("Bells", 0.2f, reverbSend: 0.5f, echoBeats: 0.75f, echoFeedback: 0.35f, echoMix: 0.3f, tone: new(Pan: 0.45f, HighPassHz: 220f, PresenceDb: 6f));
+        var bass = seq.AddTrack("Bass", 0.165f, tone: new(HighPassHz: 90f));
+        var lead = seq.AddTrack("Lead", 0.4f, reverbSend: 0.5f, echoBeats: 1f, echoFeedback: 0.3f, echoMix: 0.25f, tone: new(Pan: 0.15f, HighPassHz: 200f, PresenceDb: 10f));
+        var kick = seq.AddTrack("Kick", 0.27f, tone: new(HighPassHz: 50f));
+        var rim = seq.AddTrack("Rim", 0.18f, reverbSend: 0.4f, tone: new(Pan: -0.3f));
+        var drips = seq.AddTrack("Drips", 0.24f, reverbSend: 0.7f, echoBeats: 1.5f, echoFeedback: 0.45f, echoMix: 0.4f, tone: new(Pan: 0.55f, HighPassHz: 250f));
 
         w.Chords(pad, Instruments.SoftPad, 0, 20, 0, 0.9f, seventh: true);
         w.Arpeggio(bells, Instruments.Bell, 0, 20, 1, [0, 2, 1, 3, 2, 1, 3, -1], 0.5, 0.5f);
@@ -174,16 +174,16 @@ public static class Tunes
     {
         var seq = new Sequencer(name, 100f, 28, seed: 505) { RoomSize = 0.5f, ReverbLevel = 0.2f };
         var w = new TuneWriter(seq, new MusicKey(48, MusicKey.Major), [0, 4, 5, 3]);
-        var pad = seq.AddTrack("Pad", 0.26f, reverbSend: 0.4f);
-        var arp = seq.AddTrack("Arpeggio", 0.3f, reverbSend: 0.3f);
-        var bass = seq.AddTrack("Bass", 0.5f);
-        var lead = seq.AddTrack("Lead", 0.42f, reverbSend: 0.3f, echoBeats: 0.75f, echoFeedback: 0.2f, echoMix: 0.2f);
-        var kick = seq.AddTrack("Kick", 0.55f);
-        var rim = seq.AddTrack("Rim", 0.22f, reverbSend: 0.2f);
-        var shaker = seq.AddTrack("Shaker", 0.12f);
+        var pad = seq.AddTrack("Pad", 0.156f, reverbSend: 0.4f, tone: new(HighPassHz: 300f));
+        var arp = seq.AddTrack("Arpeggio", 0.3f, reverbSend: 0.3f, tone: new(Pan: -0.45f, HighPassHz: 160f, PresenceDb: 10f));
+        var bass = seq.AddTrack("Bass", 0.165f, tone: new(HighPassHz: 90f));
+        var lead = seq.AddTrack("Lead", 0.42f, reverbSend: 0.3f, echoBeats: 0.75f, echoFeedback: 0.2f, echoMix: 0.2f, tone: new(Pan: 0.15f, HighPassHz: 200f, PresenceDb: 10f));
+        var kick = seq.AddTrack("Kick", 0.33f, tone: new(HighPassHz: 50f));
+        var rim = seq.AddTrack("Rim", 0.22f, reverbSend: 0.2f, tone: new(Pan: -0.3f));
+        var shaker = seq.AddTrack("Shaker", 0.18f, tone: new(Pan: -0.4f));
 
         w.Chords(pad, Instruments.SoftPad, 0, 28, 0, 0.8f);
-        w.Arpeggio(arp, Instruments.Marimba, 0, 28, 1, [0, 1, 2, 1, 3, 2, 1, 2], 0.5, 0.7f);
+        w.Arpeggio(arp, Instruments.Marimba, 0, 28, 2, [0, 1, 2, 1, 3, 2, 1, 2], 0.5, 0.7f);
         w.Bass(bass, Instruments.Bass, 4, 28, -1, [(0, 1, 0), (1.5, 0.5, 4), (2, 1, 7), (3, 1, 4)], 0.85f);
         w.Drums(kick, Instruments.Kick, 4, 28, "x.......x.......", 0.8f);
         w.Drums(rim, Instruments.Rim, 8, 24, "....x.......x...", 0.8f);
