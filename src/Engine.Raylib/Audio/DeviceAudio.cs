@@ -69,7 +69,7 @@ internal sealed class DeviceAudio : IDisposable
             if (!playing.TryGetValue(v.Id, out var p))
             {
                 // A tune still rendering joins in where the game's clock says it is once it is done.
-                if (!v.Clip.IsRendered) { _ = v.Clip.RenderInBackground(); continue; }
+                if (!v.Clip.IsRendered && !clips.ContainsKey(v.Clip)) { _ = v.Clip.RenderInBackground(); continue; }
                 var sounds = SoundsOf(v.Clip, host.Log);
                 var slot = sounds.Acquire();
                 if (slot < 0) continue;
@@ -162,7 +162,8 @@ internal sealed class DeviceAudio : IDisposable
         }
         idle.Clear();
         // Steady frames allocate nothing, so without this the samples would stay until the next collection.
-        if (released) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (released || collectSoon) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        collectSoon = false;
     }
 
     /// <summary>A full clip hands its longest-playing slot to the new voice: the old voice goes quiet here (the engine still counts it).</summary>
@@ -180,12 +181,20 @@ internal sealed class DeviceAudio : IDisposable
         }
     }
 
+    private bool collectSoon;
+
     private ClipSounds SoundsOf(AudioClip clip, Log log)
     {
         if (clips.TryGetValue(clip, out var s)) return s;
         s = new ClipSounds(clip);
         if (s.SlotCount == 0 && !s.Streamed) log.Warning($"The audio device could not take the clip '{clip.Name}': it stays silent.");
         clips.Add(clip, s);
+        // A streamed tune now lives in the device's own copy; the clip's samples would only double it.
+        if (s.Streamed && clip.CanRelease)
+        {
+            clip.ReleaseSamples();
+            collectSoon = true;
+        }
         return s;
     }
 
