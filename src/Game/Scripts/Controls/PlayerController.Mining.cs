@@ -98,8 +98,10 @@ public sealed partial class PlayerController
     private void OpenChest()
     {
         if (economy == null || economy.Rates.Count == 0) return;
-        var item = economy.GetRandomDrop();
-        var n = Random.Range(2, 11);
+        // The chest's own stream: its contents are part of the world the descent's seed grows.
+        var random = gameManager?.ChestRandom((int)lastBlock.X, (int)lastBlock.Y) ?? Random;
+        var item = economy.GetRandomDrop(random);
+        var n = random.Range(2, 11);
         screens?.DoCombatText(string.Format(CultureInfo.InvariantCulture, "Chest contains {0} x{1}", item, n));
         gameManager?.Inventory?.AddToBag(item, n);
     }

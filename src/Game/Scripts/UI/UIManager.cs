@@ -313,7 +313,36 @@ public sealed partial class UIManager : Component
         Back();
     }
 
+    /// <summary>Another try at the same kind of descent: a daily again (today's), a replay of the same seed again, else a fresh world.</summary>
     public void Retry()
+    {
+        if (gameManager is { DailyDescent: true }) PlayDaily();
+        else if (gameManager is { ReplayDescent: true }) ReplayDescent(gameManager.DescentSeed);
+        else Reload();
+    }
+
+    /// <summary>Reloads the scene as today's daily descent: today's seed (UTC) is in force before its first frame.</summary>
+    public void PlayDaily()
+    {
+        var today = DailySeed.Today;
+        NextDescent.Of(Host).Set(DailySeed.For(today), DailySeed.DayNumber(today), replay: false);
+        Reload();
+    }
+
+    /// <summary>Reloads the scene as a replay of the descent grown from <paramref name="seed"/>: the same biome, rock, ores, chests and creatures.</summary>
+    public void ReplayDescent(int seed)
+    {
+        NextDescent.Of(Host).Set(seed, dailyDay: 0, replay: true);
+        Reload();
+    }
+
+    /// <summary>Replays the descent that just ended, from its seed.</summary>
+    public void ReplayThisSeed()
+    {
+        if (gameManager != null) ReplayDescent(gameManager.DescentSeed);
+    }
+
+    private void Reload()
     {
         Audio.Paused = RestingAudioPause;
         Time.TimeScale = 1f;
