@@ -2,6 +2,7 @@ using System.Text;
 using Deepshaft.AI;
 using Deepshaft.Engine;
 using Deepshaft.Game.Tests.CameraRig;
+using Deepshaft.Game.Tests.Combat;
 using Deepshaft.Gameplay;
 using Deepshaft.UI;
 
@@ -157,5 +158,25 @@ public class SeededWorldTests
             return string.Join(" ", economy.Rates.Select(r => r.Value)) + " x" + economy.Markup;
         }
         Assert.Equal(Prices(1), Prices(9));
+    }
+
+    [Fact]
+    public void A_chest_holds_what_its_cell_holds_in_the_seeds_world_whichever_is_opened_first()
+    {
+        string Open(int hostSeed, params int[] columns)
+        {
+            using var s = new CombatScene(g => NextDescent.Of(g.Host).Set(91, 0, replay: true), hostSeed);
+            var found = new List<string>();
+            foreach (var x in columns)
+            {
+                s.SetCell(x, 0, Block.Chest);
+                s.Player.MoveToBlock(x, 0);
+                s.Seconds(1);
+                found.Add($"{x}: {s.Messages.Single(m => m.StartsWith("Chest contains"))}");
+                s.Ui.messageQueue.Clear();
+            }
+            return string.Join("; ", found.OrderBy(f => f));
+        }
+        Assert.Equal(Open(1, 5, 3), Open(7, 3, 5));
     }
 }
