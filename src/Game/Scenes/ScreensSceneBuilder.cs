@@ -75,6 +75,7 @@ public static class ScreensSceneBuilder
         Label(panel.Transform, "Label Tagline", "Dig down. Mine ore. Come back richer.", 30, Top, new Vector2(0, -190), new Vector2(900, 40), Dim);
         var hint = Label(panel.Transform, "Label Start Hint", "Press any key or click to start digging", 30, Bottom, new Vector2(0, 150), new Vector2(900, 40));
         hint.OutlineColor = Shadow;
+        ui.labelStartHint = hint;
         KeyPromptText.Attach(Label(panel.Transform, "Label Controls Hint", "{Move} or arrows to dig and walk  -  {Attack} to attack  -  {Pause} to pause", 22,
             Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim));
         var buttons = Column(panel.Transform, "Button", -250, ("Dig", ui.StartDigging), ("Daily", ui.PlayDaily), ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Quit Game", ui.QuitGame));

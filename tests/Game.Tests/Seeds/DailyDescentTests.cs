@@ -74,6 +74,7 @@ public class DailyDescentTests
         var today = DailySeed.Today;
         Assert.Equal((DailySeed.For(today), DailySeed.DayNumber(today), true, false), (daily.DescentSeed, daily.DailyDay, daily.DailyDescent, daily.GameStarted));
         Assert.True(UIManager.Instance!.panelMainMenu!.ActiveSelf);
+        Assert.StartsWith($"Daily {DailySeed.DayText(daily.DailyDay)}:", UIManager.Instance.labelStartHint!.Text);
     }
 
     /// <summary>A daily that ends at a depth, given what the store holds: which day and best it leaves there.</summary>
@@ -106,7 +107,7 @@ public class DailyDescentTests
         game.Seconds(1);
         var overlay = game.Scene.FindIncludingInactive("Panel Game Over")!.GetComponent<GameOverPanel>()!;
         Assert.True(overlay.SceneObject.ActiveSelf);
-        Assert.Equal(dailyDay != 0 ? "1234 (daily)" : gm.DescentSeed.ToString(), overlay.labelSeed!.Text);
-        Assert.Equal(dailyDay != 0 ? $"Best daily of {dailyDay / 10000}-{dailyDay / 100 % 100:00}-{dailyDay % 100:00}: {gm.DayBest}" : "", overlay.labelDayBest!.Text);
+        Assert.Equal(gm.DescentSeed.ToString(), overlay.labelSeed!.Text);
+        Assert.Equal(dailyDay != 0 ? $"Daily of {dailyDay / 10000}-{dailyDay / 100 % 100:00}-{dailyDay % 100:00} - best {(dailyDay == dayAfter ? bestAfter : depth)}" : "", overlay.labelDayBest!.Text);
     }
 }

@@ -11,6 +11,10 @@ public static class DailySeed
     /// <summary>The day as one number, 20261225 for 25 December 2026.</summary>
     public static int DayNumber(DateOnly day) => day.Year * 10000 + day.Month * 100 + day.Day;
 
+    /// <summary>A day number as players read it: 20261225 is "2026-12-25".</summary>
+    public static string DayText(int day) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0000}-{1:00}-{2:00}", day / 10000, day / 100 % 100, day % 100);
+
     /// <summary>The seed of a day: 0 to 2^31 − 1.</summary>
     public static int For(DateOnly day) => (int)(GameRandom.Mix(0xDA1_1D0_5EEDUL ^ (ulong)DayNumber(day)) >> 33);
 

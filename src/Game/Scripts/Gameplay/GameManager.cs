@@ -280,8 +280,12 @@ public partial class GameManager : Component
         else if (Prefs.GetInt(StoredKeys.DailyBest) < score) Prefs.SetInt(StoredKeys.DailyBest, score);
     }
 
-    /// <summary>The best depth of this daily's day so far; 0 when this is no daily or none of that day has counted.</summary>
-    public int DayBest => DailyDescent && Prefs.GetInt(StoredKeys.DailyDay) == DailyDay ? Prefs.GetInt(StoredKeys.DailyBest) : 0;
+    /// <summary>
+    /// The best depth of this daily's day so far (this descent's own, when a later day's best holds
+    /// the store); 0 when this is no daily.
+    /// </summary>
+    public int DayBest => !DailyDescent ? 0
+        : Prefs.GetInt(StoredKeys.DailyDay) == DailyDay ? Prefs.GetInt(StoredKeys.DailyBest) : Math.Max(0, countedScore);
 
     public void PlayCrashSound() => Scene.Find("Sound - Crash")?.GetComponent<AudioSource>()?.Play();
 

@@ -26,18 +26,15 @@ public sealed class GameOverPanel : Component
         if (labelDepth != null) labelDepth.Text = depth.ToString(inv);
         if (labelBest != null) labelBest.Text = best.ToString(inv);
         if (labelAverage != null) labelAverage.Text = average.ToString(inv);
-        if (labelSeed != null) labelSeed.Text = game == null ? "" : SeedText(game);
-        if (labelDayBest != null) labelDayBest.Text = game is { DailyDescent: true } ? DayBestText(game.DailyDay, game.DayBest) : "";
+        if (labelSeed != null) labelSeed.Text = game?.DescentSeed.ToString(inv) ?? "";
+        if (labelDayBest != null) labelDayBest.Text = game == null ? "" : KindText(game);
     }
 
-    /// <summary>The seed as players copy it, marked when it is a daily's or a replay's.</summary>
-    public static string SeedText(GameManager game)
-    {
-        var seed = game.DescentSeed.ToString(CultureInfo.InvariantCulture);
-        return game.DailyDescent ? seed + " (daily)" : game.ReplayDescent ? seed + " (replay)" : seed;
-    }
+    /// <summary>What kind of descent this was: a day's daily with that day's best, a replay, or nothing for a fresh world.</summary>
+    public static string KindText(GameManager game) =>
+        game.DailyDescent ? DayBestText(game.DailyDay, game.DayBest) : game.ReplayDescent ? "A replay of this seed" : "";
 
-    /// <summary>"Best daily of 2026-12-25: 31".</summary>
+    /// <summary>"Daily of 2026-12-25 - best 31".</summary>
     public static string DayBestText(int day, int best) =>
-        string.Format(CultureInfo.InvariantCulture, "Best daily of {0:0000}-{1:00}-{2:00}: {3}", day / 10000, day / 100 % 100, day % 100, best);
+        "Daily of " + DailySeed.DayText(day) + " - best " + best.ToString(CultureInfo.InvariantCulture);
 }

@@ -31,6 +31,9 @@ public sealed partial class UIManager : Component
     /// <summary>The help page shown; kept for the life of the scene.</summary>
     public int currentHelpPane;
 
+    /// <summary>The main menu's "press any key" line; it names a daily or a replay waiting to start.</summary>
+    public Label? labelStartHint;
+
     /// <summary>Its opacity hides or shows the whole UI.</summary>
     public CanvasGroup? canvasGroup;
 
@@ -79,6 +82,7 @@ public sealed partial class UIManager : Component
         InvokeRepeating(nameof(ShowMessage), 1f, 0.25f);
         ApplyStoredOptions();
         ShowPanelMainMenu();
+        ShowDescentKind();
         // Without a store page to send the player to there is nothing to rate yet; the prompt waits for one.
         if (Prefs.GetInt(StoredKeys.NumGames) > 3 && Prefs.GetInt(StoredKeys.SeenRate) == 0 && !string.IsNullOrWhiteSpace(storePageUrl))
         {
@@ -340,6 +344,15 @@ public sealed partial class UIManager : Component
     public void ReplayThisSeed()
     {
         if (gameManager != null) ReplayDescent(gameManager.DescentSeed);
+    }
+
+    private void ShowDescentKind()
+    {
+        if (labelStartHint == null || gameManager == null) return;
+        if (gameManager.DailyDescent)
+            labelStartHint.Text = "Daily " + DailySeed.DayText(gameManager.DailyDay) + ": press any key to start";
+        else if (gameManager.ReplayDescent)
+            labelStartHint.Text = "Seed " + gameManager.DescentSeed.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": press any key to start";
     }
 
     private void Reload()
