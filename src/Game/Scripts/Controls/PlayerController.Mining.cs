@@ -152,7 +152,7 @@ public sealed partial class PlayerController
         var sound = healthSound;
         if (sound != null)
         {
-            sound.Pitch = Random.Range(0.9f, 1.1f);
+            sound.Pitch = CosmeticRandom.Range(0.9f, 1.1f);
             sound.Play();
         }
         screens?.DoCombatText("Health restored!");
@@ -162,8 +162,8 @@ public sealed partial class PlayerController
     {
         var source = GetComponent<AudioSource>();
         if (source == null || AudioClips.Length == 0) return;
-        source.Pitch = Random.Range(0.9f, 1.1f);
-        source.PlayOneShot(AudioClips[Random.Range(0, AudioClips.Length)]);
+        source.Pitch = CosmeticRandom.Range(0.9f, 1.1f);
+        source.PlayOneShot(AudioClips[CosmeticRandom.Range(0, AudioClips.Length)]);
     }
 
     public void PlayGoldSound() => goldSound?.Play();
