@@ -37,6 +37,18 @@ public sealed class GameScene : IDisposable
         return game;
     }
 
+    /// <summary>
+    /// Before the first frame: the world grows no creatures, for tests of what the player does
+    /// among cells they draw themselves, whatever world the descent's seed grows.
+    /// </summary>
+    public GameScene WithoutCreatures()
+    {
+        var manager = Get<Deepshaft.Gameplay.GameManager>("Game Manager");
+        manager.testMob = null;
+        manager.mobsTier1 = manager.mobsTier2 = manager.mobsTier3 = manager.mobsTier4 = [];
+        return this;
+    }
+
     public T Get<T>(string objectName) where T : class =>
         (Scene.FindIncludingInactive(objectName) ?? throw new InvalidOperationException($"No scene object '{objectName}'."))
         .GetComponent<T>() ?? throw new InvalidOperationException($"'{objectName}' has no {typeof(T).Name}.");

@@ -75,9 +75,10 @@ public static class ScreensSceneBuilder
         Label(panel.Transform, "Label Tagline", "Dig down. Mine ore. Come back richer.", 30, Top, new Vector2(0, -190), new Vector2(900, 40), Dim);
         var hint = Label(panel.Transform, "Label Start Hint", "Press any key or click to start digging", 30, Bottom, new Vector2(0, 150), new Vector2(900, 40));
         hint.OutlineColor = Shadow;
+        ui.labelStartHint = hint;
         KeyPromptText.Attach(Label(panel.Transform, "Label Controls Hint", "{Move} or arrows to dig and walk  -  {Attack} to attack  -  {Pause} to pause", 22,
             Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim));
-        var buttons = Column(panel.Transform, "Button", -250, ("Dig", ui.StartDigging), ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Quit Game", ui.QuitGame));
+        var buttons = Column(panel.Transform, "Button", -250, ("Dig", ui.StartDigging), ("Daily", ui.PlayDaily), ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Quit Game", ui.QuitGame));
         foreach (var b in buttons) b.SceneObject.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-40, b.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Y), new Vector2(220, 54));
         return panel;
     }
@@ -159,17 +160,21 @@ public static class ScreensSceneBuilder
     private static SceneObject GameOverOverlay(Transform canvas, UIManager ui, out SceneObject first, out Button more)
     {
         var panel = Veiled(canvas, "Panel Game Over");
-        var inner = Window(panel, "Panel Game Over", new Vector2(560, 460), "Descent over").Inner;
+        var inner = Window(panel, "Panel Game Over", new Vector2(560, 620), "Descent over").Inner;
         var labels = panel.AddComponent<GameOverPanel>();
         labels.labelDepth = Stat(inner.Transform, "Depth", -90);
         labels.labelBest = Stat(inner.Transform, "Best", -150);
         labels.labelAverage = Stat(inner.Transform, "Average", -210);
+        labels.labelSeed = Stat(inner.Transform, "Seed", -270);
+        labels.labelDayBest = Label(inner.Transform, "Label Day Best", "", 26, Top, new Vector2(0, -325), new Vector2(500, 40), Amber);
+        var replay = Button(inner.Transform, "Button Replay Seed", "Replay this seed", Bottom, new Vector2(0, 170), ui.ReplayThisSeed, 490);
         var retry = Button(inner.Transform, "Button Retry", "Dig again", Bottom, new Vector2(-130, 30), ui.Retry, 230);
         var quit = Button(inner.Transform, "Button Quit", "Main menu", Bottom, new Vector2(130, 30), ui.Quit, 230);
         more = Button(inner.Transform, "Button Continue Ad", AdSettings.Desktop.Continue, Bottom, new Vector2(0, 100), ui.Contine, 490);
-        foreach (var b in new[] { retry, quit, more }) b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        foreach (var b in new[] { retry, quit, more, replay }) b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         (retry.SelectOnRight, quit.SelectOnLeft) = (quit, retry);
         (retry.SelectOnUp, quit.SelectOnUp, more.SelectOnDown) = (more, more, retry);
+        (more.SelectOnUp, replay.SelectOnDown) = (replay, more);
         first = retry.SceneObject;
         return panel;
     }

@@ -12,7 +12,7 @@ internal sealed class ControlsScene : IDisposable
 {
     public ControlsScene(Action<GameScene>? arrange = null, int seed = 1, bool start = true)
     {
-        Game = GameScene.Start(arrange, seed);
+        Game = GameScene.Start(arrange, seed).WithoutCreatures();
         Game.Frames(2);
         Game.RunUntilPanned();
         if (start) GameManager.Instance!.BeginGame();

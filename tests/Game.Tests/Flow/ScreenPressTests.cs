@@ -45,6 +45,7 @@ public class ScreenPressTests
     private static readonly Dictionary<string, Func<Pressed, bool>> Effects = new()
     {
         ["Button Dig"] = p => p.Game.GameStarted,
+        ["Button Daily"] = p => p.Reloaded && p.Game.DailyDescent && p.Game.DescentSeed == DailySeed.For(DailySeed.Today) && p.Ui.panelMainMenu!.ActiveSelf,
         ["Button Help"] = p => p.Ui.HelpPanel!.ActiveSelf,
         ["Button Options"] = p => p.Ui.panelOptions!.ActiveSelf,
         ["Button Key Bindings"] = p => p.Ui.panelKeys!.ActiveSelf,
@@ -62,6 +63,7 @@ public class ScreenPressTests
         ["Button Pause Main Menu"] = p => p.Reloaded && p.Ui.panelMainMenu!.ActiveSelf,
 
         ["Button Retry"] = p => p.Reloaded,
+        ["Button Replay Seed"] = p => p.Reloaded && p.Game.ReplayDescent && p.Game.DescentSeed == p.SeedBefore,
         ["Button Quit"] = p => p.Reloaded && p.Ui.panelMainMenu!.ActiveSelf,
         ["Button Continue Ad"] = p => ((HouseAdService)p.Host.Ads).IsShowing,
 
@@ -88,11 +90,11 @@ public class ScreenPressTests
 
     private static readonly Dictionary<string, string[]> ControlsOf = new()
     {
-        ["Main Menu"] = ["Button Dig", "Button Help", "Button Options", "Button Key Bindings", "Button Quit Game"],
+        ["Main Menu"] = ["Button Dig", "Button Daily", "Button Help", "Button Options", "Button Key Bindings", "Button Quit Game"],
         ["First-run Help"] = ["Button Help Next", "Button Help Close", "Button Help Previous"],
         ["Help from Pause"] = ["Button Help Next", "Button Help Close", "Button Help Previous"],
         ["Pause"] = ["Button Pause Resume", "Button Pause Help", "Button Pause End Dig", "Button Pause Main Menu"],
-        ["Game Over"] = ["Button Retry", "Button Quit", "Button Continue Ad"],
+        ["Game Over"] = ["Button Retry", "Button Quit", "Button Continue Ad", "Button Replay Seed"],
         ["Rate"] = ["Button Rate", "Button Not Now"],
         ["Options"] = ["Slider Volume", "Button Quality", "Button Music", "Button Audio", "Button Haptics", "Button Attack Zoom", "Button Options Keys", "Panel Options Back"],
         ["Keys"] = ["Button Key Up", "Button Key Down", "Button Key Left", "Button Key Right", "Button Key Attack", "Panel Keys Back"],
@@ -111,7 +113,7 @@ public class ScreenPressTests
         return data;
     }
 
-    private sealed record Pressed(GameScene Scene, Device Device, bool Reloaded, string CaptionBefore, string CaptionAfter, Pages Pages)
+    private sealed record Pressed(GameScene Scene, Device Device, bool Reloaded, string CaptionBefore, string CaptionAfter, Pages Pages, int SeedBefore)
     {
         public GameHost Host => Scene.Host;
         public GameManager Game => GameManager.Instance!;
@@ -142,7 +144,7 @@ public class ScreenPressTests
         game.Seconds(0.5);
 
         var reloaded = GameManager.Instance != manager;
-        var pressed = new Pressed(game, device, reloaded, caption, reloaded ? caption : CaptionOf(control), pages);
+        var pressed = new Pressed(game, device, reloaded, caption, reloaded ? caption : CaptionOf(control), pages, manager.DescentSeed);
         Assert.True(Effects[controlName](pressed), $"{controlName} on the {screenName} screen did not do its part.");
         // Enter and A press nothing on the slider; its key steps tap (below).
         var pressable = !(controlName == "Slider Volume" && device != Device.Mouse);

@@ -67,14 +67,14 @@ public class TourTests
         var keys = new Hands(game);
         Assert.Equal("Button Dig", Selected(game));
 
-        keys.Key(KeyCode.DownArrow, 2);
+        keys.Key(KeyCode.DownArrow, 3);
         Assert.Equal("Button Options", Selected(game));
         keys.Key(KeyCode.Return);
         Assert.True(Shows(ui.panelOptions));
         keys.Key(KeyCode.Escape);
         Assert.True(Shows(ui.panelMainMenu));
 
-        keys.Key(KeyCode.DownArrow, 3);
+        keys.Key(KeyCode.DownArrow, 4);
         keys.Key(KeyCode.Return);
         Assert.True(Shows(ui.panelKeys));
         keys.Key(KeyCode.Escape);
@@ -110,14 +110,13 @@ public class TourTests
         var ui = UIManager.Instance!;
         var pad = new Hands(game);
 
-        pad.Axis(InputState.DPadY, -1);
-        pad.Axis(InputState.DPadY, -1);
+        for (var i = 0; i < 3; i++) pad.Axis(InputState.DPadY, -1);
         pad.Key(KeyCode.JoystickButton0);
         Assert.True(Shows(ui.panelOptions));
         pad.Key(KeyCode.JoystickButton7);
         Assert.True(Shows(ui.panelMainMenu));
 
-        for (var i = 0; i < 3; i++) pad.Axis(InputState.Vertical, -1);
+        for (var i = 0; i < 4; i++) pad.Axis(InputState.Vertical, -1);
         Assert.Equal("Button Key Bindings", Selected(game));
         pad.Key(KeyCode.JoystickButton0);
         Assert.True(Shows(ui.panelKeys));

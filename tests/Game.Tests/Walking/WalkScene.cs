@@ -27,7 +27,7 @@ internal sealed class WalkScene : IDisposable
 
     public static WalkScene Start(int seed = 1)
     {
-        var game = GameScene.Start(seed: seed);
+        var game = GameScene.Start(seed: seed).WithoutCreatures();
         game.Seconds(0.7);
         return new WalkScene(game);
     }

@@ -314,14 +314,14 @@ public sealed class Mob : Component
     public void PlayAttackSound()
     {
         if (audioSource == null) return;
-        audioSource.Pitch = Random.Range(0.75f, 1.25f);
+        audioSource.Pitch = CosmeticRandom.Range(0.75f, 1.25f);
         audioSource.PlayOneShot(audioAttack);
     }
 
     public void PlayHitSound()
     {
         if (audioSource == null) return;
-        audioSource.Pitch = Random.Range(0.9f, 1.1f);
+        audioSource.Pitch = CosmeticRandom.Range(0.9f, 1.1f);
         audioSource.PlayOneShot(audioHit);
     }
 }

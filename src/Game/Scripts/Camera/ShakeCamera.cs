@@ -38,12 +38,12 @@ public sealed class ShakeCamera : Component
         if (ShakeIntensity > 0)
         {
             var i = ShakeIntensity;
-            Transform.LocalPosition = OriginalPos + Random.InsideUnitSphere() * i;
+            Transform.LocalPosition = OriginalPos + CosmeticRandom.InsideUnitSphere() * i;
             Transform.LocalRotation = new Quaternion(
-                OriginalRot.X + Random.Range(-i, i) * 0.2f,
-                OriginalRot.Y + Random.Range(-i, i) * 0.2f,
-                OriginalRot.Z + Random.Range(-i, i) * 0.2f,
-                OriginalRot.W + Random.Range(-i, i) * 0.2f);
+                OriginalRot.X + CosmeticRandom.Range(-i, i) * 0.2f,
+                OriginalRot.Y + CosmeticRandom.Range(-i, i) * 0.2f,
+                OriginalRot.Z + CosmeticRandom.Range(-i, i) * 0.2f,
+                OriginalRot.W + CosmeticRandom.Range(-i, i) * 0.2f);
             ShakeIntensity -= ShakeDecay;
         }
         else if (Shaking)

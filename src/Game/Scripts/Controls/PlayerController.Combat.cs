@@ -261,7 +261,7 @@ public sealed partial class PlayerController
     {
         var sound = swooshSound;
         if (sound == null) return;
-        sound.Pitch = Random.Range(0.9f, 1.1f);
+        sound.Pitch = CosmeticRandom.Range(0.9f, 1.1f);
         sound.Play();
     }
 

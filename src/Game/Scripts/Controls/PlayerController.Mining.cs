@@ -98,8 +98,10 @@ public sealed partial class PlayerController
     private void OpenChest()
     {
         if (economy == null || economy.Rates.Count == 0) return;
-        var item = economy.GetRandomDrop();
-        var n = Random.Range(2, 11);
+        // The chest's own stream: its contents are part of the world the descent's seed grows.
+        var random = gameManager?.ChestRandom((int)lastBlock.X, (int)lastBlock.Y) ?? Random;
+        var item = economy.GetRandomDrop(random);
+        var n = random.Range(2, 11);
         screens?.DoCombatText(string.Format(CultureInfo.InvariantCulture, "Chest contains {0} x{1}", item, n));
         gameManager?.Inventory?.AddToBag(item, n);
     }
@@ -150,7 +152,7 @@ public sealed partial class PlayerController
         var sound = healthSound;
         if (sound != null)
         {
-            sound.Pitch = Random.Range(0.9f, 1.1f);
+            sound.Pitch = CosmeticRandom.Range(0.9f, 1.1f);
             sound.Play();
         }
         screens?.DoCombatText("Health restored!");
@@ -160,8 +162,8 @@ public sealed partial class PlayerController
     {
         var source = GetComponent<AudioSource>();
         if (source == null || AudioClips.Length == 0) return;
-        source.Pitch = Random.Range(0.9f, 1.1f);
-        source.PlayOneShot(AudioClips[Random.Range(0, AudioClips.Length)]);
+        source.Pitch = CosmeticRandom.Range(0.9f, 1.1f);
+        source.PlayOneShot(AudioClips[CosmeticRandom.Range(0, AudioClips.Length)]);
     }
 
     public void PlayGoldSound() => goldSound?.Play();

@@ -73,7 +73,7 @@ public sealed class Drop : Component
         var sound = GetComponent<AudioSource>();
         if (sound != null)
         {
-            sound.Pitch = Random.Range(0.9f, 1.1f);
+            sound.Pitch = CosmeticRandom.Range(0.9f, 1.1f);
             sound.Play();
         }
         GameManager.Instance?.GiveBlock(Block);

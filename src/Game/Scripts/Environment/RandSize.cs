@@ -8,5 +8,5 @@ public sealed class RandSize : Component
     public float minPercent = 0.5f;
     public float maxPercent = 1f;
 
-    protected override void OnFirstFrame() => Transform.LocalScale *= Random.Range(minPercent, maxPercent);
+    protected override void OnFirstFrame() => Transform.LocalScale *= CosmeticRandom.Range(minPercent, maxPercent);
 }

@@ -7,7 +7,7 @@ public sealed class RandYRotation : Component
 {
     protected override void OnFirstFrame()
     {
-        var r = Random.Range(0, 360);
+        var r = CosmeticRandom.Range(0, 360);
         var q = Transform.Rotation;
         Transform.Rotate(new System.Numerics.Vector3(q.X, r, q.Z));
     }

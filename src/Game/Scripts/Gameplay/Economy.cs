@@ -33,18 +33,25 @@ public sealed partial class Economy : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Draws every row's price in [Low, High], rounded to the cent, in row order, then the markup.</summary>
+    /// <summary>
+    /// Draws every row's price in [Low, High], rounded to the cent, in row order, then the markup,
+    /// from the market stream of the descent's seed (the shared generator when the scene has no game manager).
+    /// </summary>
     public void GenerateValues()
     {
-        foreach (var rate in Rates) rate.Value = Inventory.RoundAmount(Random.Range(rate.Low, rate.High));
-        Markup = Random.Range(markupMin, markupMax);
+        var random = GameManager.Of(Scene)?.WorldRandom(WorldStream.Market) ?? Random;
+        foreach (var rate in Rates) rate.Value = Inventory.RoundAmount(random.Range(rate.Low, rate.High));
+        Markup = random.Range(markupMin, markupMax);
     }
 
     /// <summary>The item of a row chosen uniformly at random (a chest's contents).</summary>
-    public Block GetRandomDrop()
+    public Block GetRandomDrop() => GetRandomDrop(Random);
+
+    /// <summary>The item of a row chosen uniformly at random from <paramref name="random"/>.</summary>
+    public Block GetRandomDrop(GameRandom random)
     {
         if (Rates.Count == 0) throw new InvalidOperationException($"{this} has no market rows to draw a chest's contents from.");
-        return Rates[Random.Range(0, Rates.Count)].Item;
+        return Rates[random.Range(0, Rates.Count)].Item;
     }
 
     /// <summary>The buying price of a row: its selling price × the markup.</summary>

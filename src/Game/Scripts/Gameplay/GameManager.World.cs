@@ -31,6 +31,32 @@ public partial class GameManager
 
     private readonly List<SceneObject?> mobChoices = new();
 
+    // One generator per world stream, reseeded for each part, so drawing a chunk makes none.
+    private readonly GameRandom[] worldStreams = new GameRandom[Enum.GetValues<WorldStream>().Length + 1];
+
+    private void SeedWorldStreams()
+    {
+        foreach (var stream in Enum.GetValues<WorldStream>()) worldStreams[(int)stream] = GameRandom.Stream(DescentSeed, (int)stream);
+    }
+
+    /// <summary>
+    /// Stream <paramref name="stream"/> of this descent's seed, set to the start of its part
+    /// <paramref name="part"/> (a chunk's index, a chest's cell). One generator per stream: the
+    /// caller draws from it before asking for another part of the same stream.
+    /// </summary>
+    public GameRandom WorldRandom(WorldStream stream, int part = 0)
+    {
+        var r = worldStreams[(int)stream];
+        r.ReseedStream(DescentSeed, (int)stream, part);
+        return r;
+    }
+
+    /// <summary>The stream of the chest at a cell: its contents are the same whichever chest is opened first.</summary>
+    public GameRandom ChestRandom(int column, int row) => WorldRandom(WorldStream.Chest, column + 16 * row);
+
+    /// <summary>The game manager of a scene, when it has one (parts of the world built alone have none).</summary>
+    public static GameManager? Of(Scene scene) => Instance is { IsDestroyed: false } g && g.Scene == scene ? g : null;
+
     /// <summary>
     /// A creature template for a world row: one of every tier allowed there, all equally likely;
     /// none when the scene lists no creatures.
@@ -51,7 +77,8 @@ public partial class GameManager
             }
         }
         if (mobChoices.Count == 0) return null;
-        return mobChoices[Random.Roll(mobChoices.Count)];
+        // The chunk placing creatures has set this stream to its own part.
+        return mobChoices[worldStreams[(int)WorldStream.Creatures].Roll(mobChoices.Count)];
     }
 
     /// <summary>Every creature within 2 units of the player dies (one that blows up on death still blasts).</summary>
@@ -63,8 +90,11 @@ public partial class GameManager
             if (Vector3.Distance(mob.Transform.Position, at) <= 2.0f) mob.GetComponent<Mob>()?.Die();
     }
 
-    /// <summary>The biome of this descent: <see cref="overrideBiome"/>, else one of <see cref="numBiomes"/> at random.</summary>
-    public void ChooseBiome() => SetBiome(overrideBiome != -1 ? overrideBiome : Random.Roll(numBiomes));
+    /// <summary>The biome of this descent: <see cref="overrideBiome"/>, else one of <see cref="numBiomes"/> drawn from the seed.</summary>
+    public void ChooseBiome() => SetBiome(overrideBiome != -1 ? overrideBiome : Biome);
+
+    /// <summary>The biome this descent's seed gives (before any override).</summary>
+    public int Biome => WorldRandom(WorldStream.Biome).Roll(numBiomes);
 
     /// <summary>Puts biome n's sprite sheet into the chunk material and its backdrop into the background material, then tells the weather.</summary>
     public void SetBiome(int biomeNo)

@@ -45,6 +45,9 @@ public partial class GameManager : Component
     /// <summary>This descent replays an earlier one from its seed.</summary>
     public bool ReplayDescent;
 
+    /// <summary>The day of a daily descent as yyyymmdd (<see cref="DailySeed.DayNumber"/>); 0 for any other.</summary>
+    public int DailyDay;
+
     /// <summary>The depth last saved; −1 before.</summary>
     public int Depth = -1;
 
@@ -65,9 +68,23 @@ public partial class GameManager : Component
     private MusicManager? music;
     private CameraFollow? follower;
 
+    /// <summary>
+    /// The descent's seed is settled at creation, before any first frame draws the world from it:
+    /// the one chosen for this load (the day's descent, a replay), else a fresh one from the shared
+    /// generator, so a seeded run still grows the same worlds.
+    /// </summary>
     protected override void OnCreate()
     {
         Instance = this;
+        if (NextDescent.Of(Host).Take() is { } chosen)
+        {
+            DescentSeed = chosen.Seed;
+            DailyDay = chosen.DailyDay;
+            DailyDescent = chosen.DailyDay != 0;
+            ReplayDescent = chosen.Replay;
+        }
+        else DescentSeed = Random.Roll(int.MaxValue);
+        SeedWorldStreams();
     }
 
     protected override void OnDestroy()
@@ -247,7 +264,28 @@ public partial class GameManager : Component
         if (!DescentCounted) StoredKeys.Add(Prefs, StoredKeys.NumGames, 1);
         StoredKeys.Add(Prefs, StoredKeys.TotalScore, score - Math.Max(0, countedScore));
         countedScore = score;
+        if (DailyDescent) SaveDailyBest(score);
     }
+
+    /// <summary>Only the day's own dailies count toward its best; a later day's best replaces an earlier one.</summary>
+    private void SaveDailyBest(int score)
+    {
+        var storedDay = Prefs.GetInt(StoredKeys.DailyDay);
+        if (DailyDay < storedDay) return;
+        if (DailyDay > storedDay)
+        {
+            Prefs.SetInt(StoredKeys.DailyDay, DailyDay);
+            Prefs.SetInt(StoredKeys.DailyBest, score);
+        }
+        else if (Prefs.GetInt(StoredKeys.DailyBest) < score) Prefs.SetInt(StoredKeys.DailyBest, score);
+    }
+
+    /// <summary>
+    /// The best depth of this daily's day so far (this descent's own, when a later day's best holds
+    /// the store); 0 when this is no daily.
+    /// </summary>
+    public int DayBest => !DailyDescent ? 0
+        : Prefs.GetInt(StoredKeys.DailyDay) == DailyDay ? Prefs.GetInt(StoredKeys.DailyBest) : Math.Max(0, countedScore);
 
     public void PlayCrashSound() => Scene.Find("Sound - Crash")?.GetComponent<AudioSource>()?.Play();
 

@@ -112,12 +112,13 @@ public sealed class LevelManager : Component
 
     /// <summary>
     /// Fills the cells of chunk <paramref name="levelId"/>, column by column, top to bottom. The
-    /// rolls are drawn in exactly this order, and a skipped step draws none, so a seeded run
-    /// always grows the same world.
+    /// rolls are drawn in exactly this order, and a skipped step draws none, from the chunk's own
+    /// stream of the descent's seed: the same seed grows the same world whatever the player does.
+    /// A level manager with no game manager beside it draws from the shared generator.
     /// </summary>
     public Level RandomLevel(bool first, int levelId)
     {
-        var random = Random;
+        var random = GameManager.Of(Scene)?.WorldRandom(WorldStream.Cells, levelId) ?? Random;
         for (int x = 0; x < LevelSize; x++)
         {
             for (int j = 0; j < LevelSize; j++)

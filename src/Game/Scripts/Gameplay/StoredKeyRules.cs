@@ -40,6 +40,8 @@ public sealed class StoredKeyRules : IStoredValueRules
             new(StoredKeys.NumGames, "0 to 10^9; counting stops there", Int: Amount),
             new(StoredKeys.TotalScore, "0 to 10^9; adding stops there", Int: Amount),
             new(StoredKeys.BestScore, "0 to 10^9", Int: Amount),
+            new(StoredKeys.DailyDay, "0 to 10^9 (a day as yyyymmdd)", Int: Amount),
+            new(StoredKeys.DailyBest, "0 to 10^9", Int: Amount),
             new(StoredKeys.MasterVolume, "0 to 1; anything else (or NaN) reads 1, the default", Float: v => v is >= 0f and <= 1f ? v : 1f),
             new(StoredKeys.QualityLevel, $"a level, 0 to {QualityLevels.Names.Count - 1}; anything else reads {QualityLevels.Default} ({QualityLevels.Names[QualityLevels.Default]})",
                 Int: v => QualityLevels.IsLevel(v) ? v : QualityLevels.Default),

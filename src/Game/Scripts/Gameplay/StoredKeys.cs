@@ -55,6 +55,12 @@ public static class StoredKeys
     /// <summary>int, 0: sum of all saved depths; the average shown is this / <see cref="NumGames"/> (see <see cref="AverageScore"/>).</summary>
     public const string TotalScore = "TotalScore";
 
+    /// <summary>int, 0: the day (yyyymmdd, UTC) whose daily descents <see cref="DailyBest"/> holds the best of.</summary>
+    public const string DailyDay = "DailyDay";
+
+    /// <summary>int, 0: the greatest depth of the daily descents of <see cref="DailyDay"/>; a later day's first daily replaces it.</summary>
+    public const string DailyBest = "DailyBest";
+
     // ---- Settings ----
 
     /// <summary>int, 0: 0 means the camera zooms in during attacks; anything else turns the zoom off. Toggled by <see cref="ToggleFlag"/>.</summary>

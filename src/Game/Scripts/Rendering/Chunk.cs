@@ -192,6 +192,8 @@ public sealed class Chunk : Component
         int top = WorldCoords.ChunkTopRow(chunkY);
         int width = level.Width, height = level.Height;
         bool surface = chunkY == 0;
+        // The first draw places the creatures, from the chunk's own stream of the descent's seed.
+        var creatures = doneMobs ? null : GameManager.Of(Scene)?.WorldRandom(WorldStream.Creatures, top / LevelManager.LevelSize) ?? Random;
 
         // The cache as one run of bytes, column after column; cache rows of the rows from the
         // one above the chunk to the one below it, mirrored and wrapped as the cache reads them.
@@ -242,7 +244,7 @@ public sealed class Chunk : Component
                     AppendBack(ref w, rects, Wall.BackWallFrame, x, z, shade);
                     min = Vector3.Min(min, new Vector3(x, 0, z));
                     max = Vector3.Max(max, new Vector3(x + 1, 0, z + 1));
-                    if (j >= 2 && b == (byte)Block.None && !doneMobs && Random.Roll(5) == 0) SpawnMobAt(x, r);
+                    if (j >= 2 && b == (byte)Block.None && creatures != null && creatures.Roll(5) == 0) SpawnMobAt(x, r);
                 }
             }
         }

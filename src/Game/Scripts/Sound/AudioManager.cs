@@ -33,12 +33,12 @@ public sealed class AudioManager : Component
     }
 
     /// <summary>The player starts walking a path.</summary>
-    public void PlayWalk() => PlayOnce(clipWalk, Random.Range(0.8f, 1.2f));
+    public void PlayWalk() => PlayOnce(clipWalk, CosmeticRandom.Range(0.8f, 1.2f));
 
     /// <summary>Dirt or grass was mined; the crunch follows 0.25 s later, in step with the swing.</summary>
     public void PlayDirt() => Invoke(nameof(PlayDirt2), 0.25f);
 
-    public void PlayDirt2() => PlayOnce(clipDirt, Random.Range(0.9f, 1.1f));
+    public void PlayDirt2() => PlayOnce(clipDirt, CosmeticRandom.Range(0.9f, 1.1f));
 
     /// <summary>A chest was opened; its sound follows 0.25 s later.</summary>
     public void PlayChest() => Invoke(nameof(PlayChest2), 0.25f);

@@ -31,6 +31,9 @@ public sealed partial class UIManager : Component
     /// <summary>The help page shown; kept for the life of the scene.</summary>
     public int currentHelpPane;
 
+    /// <summary>The main menu's "press any key" line; it names a daily or a replay waiting to start.</summary>
+    public Label? labelStartHint;
+
     /// <summary>Its opacity hides or shows the whole UI.</summary>
     public CanvasGroup? canvasGroup;
 
@@ -79,6 +82,7 @@ public sealed partial class UIManager : Component
         InvokeRepeating(nameof(ShowMessage), 1f, 0.25f);
         ApplyStoredOptions();
         ShowPanelMainMenu();
+        ShowDescentKind();
         // Without a store page to send the player to there is nothing to rate yet; the prompt waits for one.
         if (Prefs.GetInt(StoredKeys.NumGames) > 3 && Prefs.GetInt(StoredKeys.SeenRate) == 0 && !string.IsNullOrWhiteSpace(storePageUrl))
         {
@@ -313,7 +317,45 @@ public sealed partial class UIManager : Component
         Back();
     }
 
+    /// <summary>Another try at the same kind of descent: a daily again (today's), a replay of the same seed again, else a fresh world.</summary>
     public void Retry()
+    {
+        if (gameManager is { DailyDescent: true }) PlayDaily();
+        else if (gameManager is { ReplayDescent: true }) ReplayDescent(gameManager.DescentSeed);
+        else Reload();
+    }
+
+    /// <summary>Reloads the scene as today's daily descent: today's seed (UTC) is in force before its first frame.</summary>
+    public void PlayDaily()
+    {
+        var today = DailySeed.Today;
+        NextDescent.Of(Host).Set(DailySeed.For(today), DailySeed.DayNumber(today), replay: false);
+        Reload();
+    }
+
+    /// <summary>Reloads the scene as a replay of the descent grown from <paramref name="seed"/>: the same biome, rock, ores, chests and creatures.</summary>
+    public void ReplayDescent(int seed)
+    {
+        NextDescent.Of(Host).Set(seed, dailyDay: 0, replay: true);
+        Reload();
+    }
+
+    /// <summary>Replays the descent that just ended, from its seed.</summary>
+    public void ReplayThisSeed()
+    {
+        if (gameManager != null) ReplayDescent(gameManager.DescentSeed);
+    }
+
+    private void ShowDescentKind()
+    {
+        if (labelStartHint == null || gameManager == null) return;
+        if (gameManager.DailyDescent)
+            labelStartHint.Text = "Daily " + DailySeed.DayText(gameManager.DailyDay) + ": press any key to start";
+        else if (gameManager.ReplayDescent)
+            labelStartHint.Text = "Seed " + gameManager.DescentSeed.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": press any key to start";
+    }
+
+    private void Reload()
     {
         Audio.Paused = RestingAudioPause;
         Time.TimeScale = 1f;
