@@ -69,6 +69,7 @@ public partial class GameManager
     /// <summary>Puts biome n's sprite sheet into the chunk material and its backdrop into the background material, then tells the weather.</summary>
     public void SetBiome(int biomeNo)
     {
+        Biome = biomeNo;
         ApplyTexture(chunkMaterial, "Spritesheets/Biome " + biomeNo);
         ApplyTexture(backgroundMaterial, "Backgrounds/Biome " + biomeNo);
         WeatherManager.Instance?.SetWeather(biomeNo);

@@ -272,6 +272,7 @@ public sealed partial class UIManager : Component
         TogglePause();
         if (gameManager == null) return;
         gameManager.Paused = false;
+        gameManager.EndBy(Records.DescentEnd.Quit);
         gameManager.GameOver();
     }
 
