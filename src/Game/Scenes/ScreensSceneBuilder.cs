@@ -40,6 +40,7 @@ public static class ScreensSceneBuilder
         ui.panelSkins = StationWindowsBuilder.Skins(canvas, ui);
         ui.panelReward = StationWindowsBuilder.Reward(canvas, ui, out var goldButton);
         ui.panelRate = RatePrompt(canvas, ui);
+        ui.panelRecords = RecordsWindowBuilder.Build(canvas, ui);
 
         ui.PausePanel = PauseOverlay(canvas, ui, out ui.PauseFirstButton);
         ui.HelpPanel = HelpOverlay(canvas, ui, out ui.helpPanes);
@@ -77,7 +78,7 @@ public static class ScreensSceneBuilder
         hint.OutlineColor = Shadow;
         KeyPromptText.Attach(Label(panel.Transform, "Label Controls Hint", "{Move} or arrows to dig and walk  -  {Attack} to attack  -  {Pause} to pause", 22,
             Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim));
-        var buttons = Column(panel.Transform, "Button", -250, ("Dig", ui.StartDigging), ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Quit Game", ui.QuitGame));
+        var buttons = Column(panel.Transform, "Button", -250, ("Dig", ui.StartDigging), ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Records", ui.ShowPanelRecords), ("Quit Game", ui.QuitGame));
         foreach (var b in buttons) b.SceneObject.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-40, b.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Y), new Vector2(220, 54));
         return panel;
     }
