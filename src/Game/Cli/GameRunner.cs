@@ -64,7 +64,8 @@ public static class GameRunner
             host.SceneLoaded += _ => Hold();
         }
         var descentsWritten = 0;
-        Records.DescentHistory.Written += _ => descentsWritten++;
+        Action<Records.DescentRecord> countDescent = _ => descentsWritten++;
+        Records.DescentHistory.Written += countDescent;
         var tally = new RunTally();
         RunSummary.GameFacts = _ => tally.Facts();
         host.SceneLoaded += scene =>
@@ -99,6 +100,7 @@ public static class GameRunner
         }
         if (options.Screenshot != null) outputsWritten &= backend.SaveScreenshot(options.Screenshot);
         watch.Stop();
+        Records.DescentHistory.Written -= countDescent;
         if (stops.Received is { } signal) host.Log.Info($"Stopping on {signal}: saving and closing.");
         host.Shutdown();
         if (options.Frames != null || stops.Received != null) Console.WriteLine(RunSummary.Format(host, record, watch.Elapsed.TotalSeconds));
