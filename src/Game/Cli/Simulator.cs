@@ -17,7 +17,20 @@ public static class Simulator
     public static int RunAndReport(SimulationPlan plan, string? csvPath, string? chartPath, TextWriter output, TextWriter progress)
     {
         var watch = Stopwatch.StartNew();
-        var (byPair, failures) = Run(plan, progress);
+        // Ctrl+C stops the children too (they share the terminal); the temporary folders go with them.
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
+        Console.CancelKeyPress += onCancel;
+        List<DescentRecord>[] byPair;
+        List<string> failures;
+        try { (byPair, failures) = Run(plan, progress, stop.Token); }
+        catch (OperationCanceledException)
+        {
+            progress.WriteLine();
+            progress.WriteLine("deepshaft: the simulation was stopped before its end; no table was made.");
+            return 130;
+        }
+        finally { Console.CancelKeyPress -= onCancel; }
         var table = SimulationTable.From(plan.Pairs, byPair);
         output.Write(table.Format());
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{byPair.Sum(d => d.Count)} descents in {watch.Elapsed.TotalSeconds:F1} s with {plan.Jobs} processes at once."));
@@ -41,7 +54,7 @@ public static class Simulator
     }
 
     /// <summary>Plays every child; the descents of each level pair in the plan's order, and what went wrong.</summary>
-    public static (List<DescentRecord>[] ByPair, List<string> Failures) Run(SimulationPlan plan, TextWriter? progress)
+    public static (List<DescentRecord>[] ByPair, List<string> Failures) Run(SimulationPlan plan, TextWriter? progress, CancellationToken stop = default)
     {
         var children = plan.Children().ToArray();
         var results = new List<DescentRecord>[children.Length];
@@ -52,7 +65,7 @@ public static class Simulator
         try
         {
             DrawProgress(progress, 0, total);
-            Parallel.For(0, children.Length, new ParallelOptions { MaxDegreeOfParallelism = plan.Jobs }, i =>
+            Parallel.For(0, children.Length, new ParallelOptions { MaxDegreeOfParallelism = plan.Jobs, CancellationToken = stop }, i =>
             {
                 var (pair, seed, count) = children[i];
                 var folder = Path.Combine(root, i.ToString(CultureInfo.InvariantCulture));
