@@ -33,7 +33,7 @@ public static class Simulator
         finally { Console.CancelKeyPress -= onCancel; }
         var table = SimulationTable.From(plan.Pairs, byPair);
         output.Write(table.Format());
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{byPair.Sum(d => d.Count)} descents in {watch.Elapsed.TotalSeconds:F1} s with {plan.Jobs} processes at once."));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{byPair.Sum(d => d.Count)} descents in {watch.Elapsed.TotalSeconds:F1} s with {plan.Jobs} {(plan.Jobs == 1 ? "process" : "processes")} at once."));
         var code = 0;
         foreach (var failure in failures)
         {
