@@ -6,7 +6,7 @@ namespace Deepshaft.Cli;
 
 /// <summary>One level pair's figures: depth spread, how descents ended, gold, hits per row and creatures met.</summary>
 public sealed record SimulationRow(int Pick, int Sword, int Descents, int Median, int P10, int P90,
-    int[] Ends, double GoldPerDescent, double HitsPerRow, double[] MetPerDescentByTier);
+    int[] Ends, double GoldPerDescent, double ValuePerDescent, double HitsPerRow, double[] MetPerDescentByTier);
 
 /// <summary>The simulator's table, one row per level pair, as text for the terminal and as CSV.</summary>
 public sealed class SimulationTable(IReadOnlyList<SimulationRow> rows)
@@ -14,7 +14,7 @@ public sealed class SimulationTable(IReadOnlyList<SimulationRow> rows)
     public IReadOnlyList<SimulationRow> Rows => rows;
 
     private static readonly string[] Header =
-        ["pick", "sword", "descents", "median", "p10", "p90", "out of hits", "creature", "blast", "quit", "closed", "gold/descent", "hits/row", "met t1", "met t2", "met t3", "met t4"];
+        ["pick", "sword", "descents", "median", "p10", "p90", "out of hits", "creature", "blast", "quit", "closed", "gold/descent", "sale/descent", "hits/row", "met t1", "met t2", "met t3", "met t4"];
 
     public static SimulationTable From((int Pick, int Sword)[] pairs, IReadOnlyList<List<DescentRecord>> byPair) =>
         new(pairs.Select((pair, i) => Row(pair, byPair[i])).ToArray());
@@ -28,6 +28,7 @@ public sealed class SimulationTable(IReadOnlyList<SimulationRow> rows)
             Percentile(depths, 50), Percentile(depths, 10), Percentile(depths, 90),
             DescentEnd.All.Select(e => descents.Count(d => d.End == e)).ToArray(),
             descents.Sum(d => d.Gold) / (double)n,
+            descents.Sum(d => d.Value) / n,
             rowsDug == 0 ? 0 : descents.Sum(d => d.Hits) / (double)rowsDug,
             Enumerable.Range(0, 4).Select(t => descents.Sum(d => d.MetByTier[t]) / (double)n).ToArray());
     }
@@ -47,7 +48,7 @@ public sealed class SimulationTable(IReadOnlyList<SimulationRow> rows)
         [
             r.Pick.ToString(inv), r.Sword.ToString(inv), r.Descents.ToString(inv), r.Median.ToString(inv), r.P10.ToString(inv), r.P90.ToString(inv),
             .. r.Ends.Select(e => e.ToString(inv)),
-            r.GoldPerDescent.ToString("F1", inv), r.HitsPerRow.ToString("F2", inv),
+            r.GoldPerDescent.ToString("F1", inv), r.ValuePerDescent.ToString("F1", inv), r.HitsPerRow.ToString("F2", inv),
             .. r.MetPerDescentByTier.Select(m => m.ToString("F2", inv)),
         ];
     }

@@ -33,6 +33,7 @@ public class DescentHistoryTests
         gm.GiveBlock((byte)Block.Gold);
         gm.GiveBlock((byte)Block.Coal);
         gm.GiveBlock((byte)Block.Iron);
+        var worth = Economy.Instance!.Rates.Where(r => r.Item is Block.Coal or Block.Iron).Sum(r => (double)r.Value);
         game.Seconds(2);
         var spider = Creature(game, "Cave Spider");
         PlayerController.Instance!.TakeDamage(1, Creature(game, "Cave Slime"));
@@ -49,6 +50,8 @@ public class DescentHistoryTests
         Assert.Equal((true, false, false), (line.Counted, line.Daily, line.Replay));
         Assert.Equal((DescentEnd.Creature, "Cave Spider"), (line.End, line.Killer));
         Assert.Equal((3, 2, 1), (line.Hits, line.Items, line.Gold));
+        Assert.Equal(Math.Round(worth, 2), line.Value, 6);
+        Assert.True(worth > 0);
         Assert.Equal((2, 1), (line.PickLevel, line.SwordLevel));
         Assert.Equal([1, 1, 0, 0], line.MetByTier);
         Assert.Equal(gm.Biome, line.Biome);

@@ -24,6 +24,7 @@ public partial class GameManager
     private DateTime startedUtc;
     private double startedAt, endedAt = -1;
     private int hitsUsed, itemsFound, goldFound, defeated;
+    private double valueFound;
     private readonly int[] metByTier = new int[4];
     private readonly HashSet<Mob> met = new();
 
@@ -43,6 +44,15 @@ public partial class GameManager
     }
 
     public void DefeatedCreature() => defeated++;
+
+    // A find for the bag, worth its selling price at this descent's market.
+    private void NoteFind(Block kind)
+    {
+        itemsFound++;
+        if (Economy.Instance == null) return;
+        foreach (var rate in Economy.Instance.Rates)
+            if (rate.Item == kind && rate.Value > 0) { valueFound += rate.Value; return; }
+    }
 
     private static int TierOf(string name)
     {
@@ -91,6 +101,7 @@ public partial class GameManager
             Hits = hitsUsed,
             Items = itemsFound,
             Gold = goldFound,
+            Value = valueFound,
             PickLevel = Prefs.GetInt(StoredKeys.PickLevel),
             SwordLevel = Prefs.GetInt(StoredKeys.WeaponLevel),
             Seconds = Math.Max(0, (endedAt >= 0 ? endedAt : Time.Time) - startedAt),

@@ -299,7 +299,7 @@ public partial class GameManager : Component
         }
         DoCombatText(string.Format(CultureInfo.InvariantCulture, "+ {0}", kind));
         Inventory?.AddToBag(kind, 1);
-        itemsFound++;
+        NoteFind(kind);
     }
 
     /// <summary>Puts skin n's texture on every part of the player model that wears it.</summary>

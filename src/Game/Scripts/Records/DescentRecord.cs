@@ -23,6 +23,8 @@ public sealed record DescentRecord
     public int Hits { get; init; }
     public int Items { get; init; }
     public int Gold { get; init; }
+    /// <summary>What the items found would sell for at this descent's market, in gold.</summary>
+    public double Value { get; init; }
     public int PickLevel { get; init; }
     public int SwordLevel { get; init; }
     public double Seconds { get; init; }
@@ -48,6 +50,7 @@ public sealed record DescentRecord
             w.WriteNumber("hits", Hits);
             w.WriteNumber("items", Items);
             w.WriteNumber("gold", Gold);
+            w.WriteNumber("value", Math.Round(Value, 2));
             w.WriteNumber("pick", PickLevel);
             w.WriteNumber("sword", SwordLevel);
             w.WriteNumber("seconds", Math.Round(Seconds, 1));
@@ -89,6 +92,7 @@ public sealed record DescentRecord
                 Hits = o.GetProperty("hits").GetInt32(),
                 Items = o.GetProperty("items").GetInt32(),
                 Gold = o.GetProperty("gold").GetInt32(),
+                Value = o.TryGetProperty("value", out var v) ? v.GetDouble() : 0,
                 PickLevel = o.GetProperty("pick").GetInt32(),
                 SwordLevel = o.GetProperty("sword").GetInt32(),
                 Seconds = o.GetProperty("seconds").GetDouble(),
