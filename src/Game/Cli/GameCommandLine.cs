@@ -41,6 +41,10 @@ public static class GameCommandLine
         var exportAudio = new Option<string?>("--export-audio") { Description = "Write every generated sound and tune as WAV files into this folder, then exit." };
         var exportIcons = new Option<string?>("--export-icons") { Description = "Write the game's icon as PNG files at the usual sizes, an .ico and an .icns into this folder, then exit." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the splash (for development and tests).", Hidden = true };
+        // The balance simulator's children: tool levels held fixed, and a stop after so many descents.
+        var toolLevels = new Option<string?>("--tool-levels") { Hidden = true };
+        var stopAfter = new Option<int?>("--stop-after-descents") { Hidden = true, CustomParser = r => Whole(r, "--stop-after-descents", 1) };
+        toolLevels.Validators.Add(r => { if (Token(r) is { } t && SimulateCommand.ParseLevels(t) is not [_, _]) r.AddError($"--tool-levels wants PICK,SWORD, not '{t}'."); });
 
         // Values are checked from their tokens: asking a result for a value that did not parse throws.
         size.Validators.Add(r => { if (Token(r) is { } s && ParseSize(s) == null) r.AddError($"--size wants WIDTHxHEIGHT, such as 1280x720, not '{s}'."); });
@@ -50,7 +54,8 @@ public static class GameCommandLine
 
         var root = new RootCommand("Deepshaft: dig straight down through an endless underground column.")
         {
-            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, uncapped, exportAudio, exportIcons, scene,
+            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, uncapped, exportAudio, exportIcons, scene, toolLevels, stopAfter,
+            SimulateCommand.Build(),
         };
         root.Validators.Add(r =>
         {
@@ -79,12 +84,14 @@ public static class GameCommandLine
                 Scene = parse.GetValue(scene),
                 ExportAudio = parse.GetValue(exportAudio),
                 ExportIcons = parse.GetValue(exportIcons),
+                ToolLevels = parse.GetValue(toolLevels) is { } t ? (SimulateCommand.ParseLevels(t)![0], SimulateCommand.ParseLevels(t)![1]) : null,
+                StopAfterDescents = parse.GetValue(stopAfter),
             });
         });
         return root;
     }
 
-    private static int? Whole(ArgumentResult r, string option, int min)
+    internal static int? Whole(ArgumentResult r, string option, int min)
     {
         var text = Token(r);
         if (text != null && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min) return n;
@@ -94,7 +101,7 @@ public static class GameCommandLine
         return null;
     }
 
-    private static string? Token(SymbolResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : null;
+    internal static string? Token(SymbolResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : null;
 
     // Why a folder cannot be used (it is a file, or cannot be made); none when it can.
     private static string? UnusableFolder(string path)
@@ -110,7 +117,7 @@ public static class GameCommandLine
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException) { return $"'{path}' is not a usable path"; }
     }
 
-    private static string? UnusableFile(string path)
+    internal static string? UnusableFile(string path)
     {
         try
         {

@@ -56,6 +56,16 @@ public static class GameRunner
             Console.Error.WriteLine($"deepshaft: --scene wants one of {string.Join(", ", host.SceneNames)}, not '{options.Scene}'.");
             return GameCommandLine.UsageError;
         }
+        if (options.ToolLevels is { } levels)
+        {
+            // Held fixed: whatever the descent bought, the next one starts at these levels again.
+            void Hold() { host.Prefs.SetInt(StoredKeys.PickLevel, levels.Pick); host.Prefs.SetInt(StoredKeys.WeaponLevel, levels.Sword); }
+            Hold();
+            host.SceneLoaded += _ => Hold();
+        }
+        var descentsWritten = 0;
+        Action<Records.DescentRecord> countDescent = _ => descentsWritten++;
+        Records.DescentHistory.Written += countDescent;
         var tally = new RunTally();
         RunSummary.GameFacts = _ => tally.Facts();
         host.SceneLoaded += scene =>
@@ -72,7 +82,8 @@ public static class GameRunner
         var watch = Stopwatch.StartNew();
         var frames = 0;
         var outputsWritten = true;
-        while (!host.QuitRequested && !backend.CloseRequested && (options.Frames == null || frames < options.Frames))
+        while (!host.QuitRequested && !backend.CloseRequested && (options.Frames == null || frames < options.Frames)
+            && (options.StopAfterDescents == null || descentsWritten < options.StopAfterDescents))
         {
             // The menu's first frame is the first one that starts in its scene (the one that loads it only builds it).
             var inMenu = record.FirstMenuSeconds == null && host.Scene.Name == GameScenes.MainMenu;
@@ -89,6 +100,7 @@ public static class GameRunner
         }
         if (options.Screenshot != null) outputsWritten &= backend.SaveScreenshot(options.Screenshot);
         watch.Stop();
+        Records.DescentHistory.Written -= countDescent;
         if (stops.Received is { } signal) host.Log.Info($"Stopping on {signal}: saving and closing.");
         host.Shutdown();
         if (options.Frames != null || stops.Received != null) Console.WriteLine(RunSummary.Format(host, record, watch.Elapsed.TotalSeconds));

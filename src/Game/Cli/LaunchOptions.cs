@@ -18,4 +18,8 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public string? ExportAudio { get; init; }
     public string? ExportIcons { get; init; }
+    /// <summary>Pickaxe and sword levels held in the preferences for every descent (the simulator's children).</summary>
+    public (int Pick, int Sword)? ToolLevels { get; init; }
+    /// <summary>Stop once this many descents are in the history (the simulator's children).</summary>
+    public int? StopAfterDescents { get; init; }
 }

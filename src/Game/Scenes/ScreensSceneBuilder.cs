@@ -40,6 +40,7 @@ public static class ScreensSceneBuilder
         ui.panelSkins = StationWindowsBuilder.Skins(canvas, ui);
         ui.panelReward = StationWindowsBuilder.Reward(canvas, ui, out var goldButton);
         ui.panelRate = RatePrompt(canvas, ui);
+        ui.panelRecords = RecordsWindowBuilder.Build(canvas, ui);
 
         ui.PausePanel = PauseOverlay(canvas, ui, out ui.PauseFirstButton);
         ui.HelpPanel = HelpOverlay(canvas, ui, out ui.helpPanes);
@@ -78,8 +79,11 @@ public static class ScreensSceneBuilder
         ui.labelStartHint = hint;
         KeyPromptText.Attach(Label(panel.Transform, "Label Controls Hint", "{Move} or arrows to dig and walk  -  {Attack} to attack  -  {Pause} to pause", 22,
             Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim));
-        var buttons = Column(panel.Transform, "Button", -250, ("Dig", ui.StartDigging), ("Daily", ui.PlayDaily), ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Quit Game", ui.QuitGame));
-        foreach (var b in buttons) b.SceneObject.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-40, b.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Y), new Vector2(220, 54));
+        var buttons = Column(panel.Transform, "Button", -250, ("Dig", ui.StartDigging), ("Daily", ui.PlayDaily), ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Records", ui.ShowPanelRecords), ("Quit Game", ui.QuitGame));
+        // Seven buttons down the right-hand side, a little tighter than other columns, so the last
+        // one stays clear of the controls hint along the bottom.
+        for (var i = 0; i < buttons.Length; i++)
+            buttons[i].SceneObject.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-40, -196 - i * 58), new Vector2(220, 50));
         return panel;
     }
 

@@ -49,6 +49,7 @@ public class ScreenPressTests
         ["Button Help"] = p => p.Ui.HelpPanel!.ActiveSelf,
         ["Button Options"] = p => p.Ui.panelOptions!.ActiveSelf,
         ["Button Key Bindings"] = p => p.Ui.panelKeys!.ActiveSelf,
+        ["Button Records"] = p => p.Ui.panelRecords!.ActiveSelf,
         ["Button Quit Game"] = p => p.Host.QuitRequested,
 
         ["Button Help Next"] = p => p.Ui.currentHelpPane == 1 && p.Ui.HelpPanel!.ActiveSelf,
@@ -90,7 +91,7 @@ public class ScreenPressTests
 
     private static readonly Dictionary<string, string[]> ControlsOf = new()
     {
-        ["Main Menu"] = ["Button Dig", "Button Daily", "Button Help", "Button Options", "Button Key Bindings", "Button Quit Game"],
+        ["Main Menu"] = ["Button Dig", "Button Daily", "Button Help", "Button Options", "Button Key Bindings", "Button Records", "Button Quit Game"],
         ["First-run Help"] = ["Button Help Next", "Button Help Close", "Button Help Previous"],
         ["Help from Pause"] = ["Button Help Next", "Button Help Close", "Button Help Previous"],
         ["Pause"] = ["Button Pause Resume", "Button Pause Help", "Button Pause End Dig", "Button Pause Main Menu"],

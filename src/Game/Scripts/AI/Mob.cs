@@ -196,7 +196,7 @@ public sealed class Mob : Component
     {
         modelAnimation?.CrossFade("Attack");
         var amount = Random.Range(Damage * 0.5f, Damage);
-        player?.TakeDamage(amount);
+        player?.TakeDamage(amount, this);
         PlayAttackSound();
     }
 

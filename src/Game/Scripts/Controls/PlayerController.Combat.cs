@@ -148,18 +148,23 @@ public sealed partial class PlayerController
     /// Damage to the player. Damage within 500 ms of the last that counted is dropped, but a player
     /// already at 0 or below still dies.
     /// </summary>
-    public void TakeDamage(float amount)
+    public void TakeDamage(float amount, Mob? by = null)
     {
         if (Dead) return;
+        if (by != null) gameManager?.MetCreature(by);
         if (Now - lastDamage > DamageGuardMs)
         {
             lastDamage = Now;
+            hurtBy = by;
             Health -= amount;
             if (Health > 0) Invoke(nameof(HitAnimation), 0.25f);
             UpdateHealthBar();
         }
         if (Health <= 0) Die();
     }
+
+    // The creature whose bite counted last; none when a blast hurt last (a blast ends a descent as a blast).
+    private Mob? hurtBy;
 
     /// <summary>The end: earlier messages are dropped for the verdict, the model falls and the descent is over.</summary>
     public void Die()
@@ -170,6 +175,7 @@ public sealed partial class PlayerController
         SetHealthBarVisible(false);
         PlayModelClip("Die");
         Health = 0;
+        gameManager?.EndBy(hurtBy != null ? Records.DescentEnd.Creature : Records.DescentEnd.Blast, hurtBy?.Name);
         gameManager?.GameOver();
     }
 
@@ -209,8 +215,17 @@ public sealed partial class PlayerController
         PlayModelClip("Mine");
         Engage(closest);
         lastAttack = Now;
-        mob?.TakeDamage(GetDamage());
+        Strike(mob);
         return false;
+    }
+
+    // A blow at a creature; the history counts the creatures met and the ones it fells.
+    private void Strike(Mob? mob)
+    {
+        if (mob == null) return;
+        gameManager?.MetCreature(mob);
+        mob.TakeDamage(GetDamage());
+        if (mob.Dead) gameManager?.DefeatedCreature();
     }
 
     private bool InReach(SceneObject creature) => Vector3.Distance(creature.Transform.Position, Transform.Position) < MeleeReach;
@@ -229,7 +244,7 @@ public sealed partial class PlayerController
         lastAttack = Now;
         Invoke(nameof(PlaySwooshSound), 0.25f);
         PlayModelClip("Mine");
-        creature?.TakeDamage(GetDamage());
+        Strike(creature);
         Invoke(nameof(DoHapticLight), 0.25f);
     }
 

@@ -90,15 +90,13 @@ public partial class GameManager
             if (Vector3.Distance(mob.Transform.Position, at) <= 2.0f) mob.GetComponent<Mob>()?.Die();
     }
 
-    /// <summary>The biome of this descent: <see cref="overrideBiome"/>, else one of <see cref="numBiomes"/> drawn from the seed.</summary>
-    public void ChooseBiome() => SetBiome(overrideBiome != -1 ? overrideBiome : Biome);
-
-    /// <summary>The biome this descent's seed gives (before any override).</summary>
-    public int Biome => WorldRandom(WorldStream.Biome).Roll(numBiomes);
+    /// <summary>The biome of this descent (kept in <see cref="Biome"/>): <see cref="overrideBiome"/>, else one of <see cref="numBiomes"/> drawn from the seed.</summary>
+    public void ChooseBiome() => SetBiome(overrideBiome != -1 ? overrideBiome : WorldRandom(WorldStream.Biome).Roll(numBiomes));
 
     /// <summary>Puts biome n's sprite sheet into the chunk material and its backdrop into the background material, then tells the weather.</summary>
     public void SetBiome(int biomeNo)
     {
+        Biome = biomeNo;
         ApplyTexture(chunkMaterial, "Spritesheets/Biome " + biomeNo);
         ApplyTexture(backgroundMaterial, "Backgrounds/Biome " + biomeNo);
         WeatherManager.Instance?.SetWeather(biomeNo);

@@ -89,6 +89,7 @@ public partial class GameManager : Component
 
     protected override void OnDestroy()
     {
+        WriteHistory(closing: false);
         if (Instance == this) Instance = null;
     }
 
@@ -161,6 +162,7 @@ public partial class GameManager : Component
         if (uiManager != null && uiManager.TakesInput) return;
         if (GameStarted) return;
         GameStarted = true;
+        NoteStart();
         uiManager?.ShowPanelGameHUD();
     }
 
@@ -187,11 +189,13 @@ public partial class GameManager : Component
     public void Hit()
     {
         PickaxeUsed = true;
+        hitsUsed++;
         HitsLeft--;
         Invoke(nameof(UpdateHitsLeft), 0.25f);
         if (HitsLeft > 0) return;
         HitsLeft = 0;
         DoCombatText("Pick damaged");
+        EndBy(Records.DescentEnd.OutOfHits);
         Invoke(nameof(GameOver), 0.25f);
     }
 
@@ -208,6 +212,7 @@ public partial class GameManager : Component
     {
         if (Player == null || Player.Dead) return;
         Player.Dead = true;
+        NoteEnd();
         try { ZoomOnPlayer(); }
         catch (Exception e) { Log.Exception(e); }
         SetPickaxeHeadVisible(false);
@@ -238,6 +243,7 @@ public partial class GameManager : Component
     {
         if (Player == null || Player.Dead) return;
         DoCombatText("CRUSHED");
+        EndBy(Records.DescentEnd.Blast);
         GameOver();
     }
 
@@ -324,12 +330,14 @@ public partial class GameManager : Component
         if (kind == Block.Gold)
         {
             DoCombatText("FOUND GOLD!");
+            goldFound++;
             StoredKeys.Add(Prefs, StoredKeys.Gold, 1);
             Scene.Find("Sound - Gold")?.GetComponent<AudioSource>()?.Play();
             return;
         }
         DoCombatText(string.Format(CultureInfo.InvariantCulture, "+ {0}", kind));
         Inventory?.AddToBag(kind, 1);
+        NoteFind(kind);
     }
 
     /// <summary>Puts skin n's texture on every part of the player model that wears it.</summary>
@@ -342,7 +350,11 @@ public partial class GameManager : Component
     }
 
     /// <summary>Closing the window keeps what was collected in this descent: the bag is saved on the way out.</summary>
-    public void OnApplicationQuit() => Inventory?.TrySave(Log);
+    public void OnApplicationQuit()
+    {
+        Inventory?.TrySave(Log);
+        WriteHistory(closing: true);
+    }
 
     public void DoCombatText(string text) => uiManager?.DoCombatText(text);
 

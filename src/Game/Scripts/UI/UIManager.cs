@@ -17,7 +17,7 @@ public sealed partial class UIManager : Component
     public static UIManager? Instance { get; private set; }
 
     public SceneObject? panelMainMenu, panelGameHUD, panelSmelting, panelCrafting, panelMarketSell, panelMarketBuy,
-        panelOptions, panelHats, panelKeys, panelSkins, panelReward, panelRate;
+        panelOptions, panelHats, panelKeys, panelSkins, panelReward, panelRate, panelRecords;
 
     /// <summary>The three overlays; <see cref="HideAllPanels"/> leaves them alone.</summary>
     public SceneObject? GameOverPanel, PausePanel, HelpPanel;
@@ -110,14 +110,14 @@ public sealed partial class UIManager : Component
     private IEnumerable<SceneObject?> Panels =>
     [
         panelMainMenu, panelGameHUD, panelSmelting, panelCrafting, panelMarketSell, panelMarketBuy,
-        panelOptions, panelHats, panelKeys, panelSkins, panelReward, panelRate,
+        panelOptions, panelHats, panelKeys, panelSkins, panelReward, panelRate, panelRecords,
     ];
 
     /// <summary>True while any window shows; the main menu, the game screen and the overlays do not count.</summary>
     public bool WindowOpen =>
         IsActive(panelSmelting) || IsActive(panelCrafting) || IsActive(panelMarketSell) || IsActive(panelMarketBuy)
         || IsActive(panelOptions) || IsActive(panelHats) || IsActive(panelKeys) || IsActive(panelSkins)
-        || IsActive(panelReward) || IsActive(panelRate);
+        || IsActive(panelReward) || IsActive(panelRate) || IsActive(panelRecords);
 
     /// <summary>
     /// True while the screens take the player's input: a window, one of the overlays, or a key
@@ -183,6 +183,7 @@ public sealed partial class UIManager : Component
     public void ShowPanelSkins() { Show(panelSkins); UpdateSkins(); }
     public void ShowPanelReward() => Show(panelReward);
     public void ShowPanelRate() => Show(panelRate);
+    public void ShowPanelRecords() { Show(panelRecords); panelRecords?.GetComponent<RecordsWindow>()?.Refresh(); }
 
     /// <summary>Closes whatever is open and returns to the game screen or the main menu.</summary>
     public void Back()
@@ -276,6 +277,7 @@ public sealed partial class UIManager : Component
         TogglePause();
         if (gameManager == null) return;
         gameManager.Paused = false;
+        gameManager.EndBy(Records.DescentEnd.Quit);
         gameManager.GameOver();
     }
 
