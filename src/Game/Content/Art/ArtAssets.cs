@@ -17,6 +17,12 @@ public static class ArtAssets
     /// <summary>The pickaxe that swings in on the splash.</summary>
     public const string SplashPickaxe = "Splash/Pickaxe";
 
+    /// <summary>The bats, glow-worms and dust of the caves.</summary>
+    public const string CaveAmbience = "Sprites/Cave Ambience";
+
+    /// <summary>A block of iron ore, whole on each face, for the lump smelting in the furnace's mouth.</summary>
+    public const string FurnaceOre = "Props/Furnace Ore";
+
     /// <summary>Size of one sprite-sheet frame in texels.</summary>
     public const int FrameSize = SheetLayout.FrameSize;
 
@@ -34,6 +40,8 @@ public static class ArtAssets
             assets.Register(SpriteSheet(biome), () => BiomeSheetPainter.PaintTexture(biome));
             assets.Register(Background(biome), () => BackdropPainter.PaintTexture(biome));
         }
+        assets.Register(CaveAmbience, AmbienceSheetPainter.PaintTexture);
+        assets.Register(FurnaceOre, DropTextures.IronOre);
         assets.Register("Materials/Stone", () => new Material(Shader.Lit, DropTextures.Stone(), "Stone"));
         assets.Register("Materials/Dirt", () => new Material(Shader.Lit, DropTextures.Dirt(), "Dirt"));
         assets.Register("Materials/Red", () => new Material(Shader.Unlit, null, "Red") { Color = new Color(0.9f, 0.08f, 0.06f) });
@@ -49,6 +57,8 @@ public static class ArtAssets
             yield return SpriteSheet(n);
             yield return Background(n);
         }
+        yield return CaveAmbience;
+        yield return FurnaceOre;
         yield return "Materials/Stone";
         yield return "Materials/Dirt";
         yield return "Materials/Red";
