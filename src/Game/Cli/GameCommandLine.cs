@@ -41,6 +41,7 @@ public static class GameCommandLine
         var exportAudio = new Option<string?>("--export-audio") { Description = "Write every generated sound and tune as WAV files into this folder, then exit." };
         var exportIcons = new Option<string?>("--export-icons") { Description = "Write the game's icon as PNG files at the usual sizes, an .ico and an .icns into this folder, then exit." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the splash (for development and tests).", Hidden = true };
+        var biome = new Option<int?>("--biome") { Description = "Play every descent in this biome (for development).", Hidden = true, CustomParser = r => Whole(r, "--biome", 0) };
 
         // Values are checked from their tokens: asking a result for a value that did not parse throws.
         size.Validators.Add(r => { if (Token(r) is { } s && ParseSize(s) == null) r.AddError($"--size wants WIDTHxHEIGHT, such as 1280x720, not '{s}'."); });
@@ -50,7 +51,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("Deepshaft: dig straight down through an endless underground column.")
         {
-            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, uncapped, exportAudio, exportIcons, scene,
+            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, uncapped, exportAudio, exportIcons, scene, biome,
         };
         root.Validators.Add(r =>
         {
@@ -77,6 +78,7 @@ public static class GameCommandLine
                 Fullscreen = parse.GetValue(fullscreen),
                 Uncapped = parse.GetValue(uncapped),
                 Scene = parse.GetValue(scene),
+                Biome = parse.GetValue(biome),
                 ExportAudio = parse.GetValue(exportAudio),
                 ExportIcons = parse.GetValue(exportIcons),
             });

@@ -69,23 +69,25 @@ internal static class AmbienceSheetPainter
         }
     }
 
-    // A drop of light hanging on a thread from the ceiling, brighter frame by frame.
+    // A drop of light hanging on a thread from the ceiling, brighter and wider frame by frame.
     private static void GlowWorm(PixelCanvas c, int ox, int oy, int glow)
     {
-        for (int y = 0; y < 9; y++) if (y % 3 != 2 || y < 3) c.Set(ox + 8, oy + y, Thread);
-        int cx = 8, cy = 10;
-        int halo = 1 + glow / 2;
-        for (int y = -3; y <= 3; y++)
-            for (int x = -3; x <= 3; x++)
+        for (int y = 0; y < 6; y++) if (y != 4) c.Set(ox + 8, oy + y, Thread);
+        int cx = 8, cy = 9;
+        float reach = 2.6f + glow * 0.7f;
+        for (int y = -5; y <= 5; y++)
+            for (int x = -5; x <= 5; x++)
             {
-                int d = Math.Abs(x) + Math.Abs(y);
-                if (d == 0) c.Set(ox + cx + x, oy + cy + y, Glow[Math.Min(4, 2 + glow)]);
-                else if (d == 1) c.Set(ox + cx + x, oy + cy + y, Glow[Math.Min(4, 1 + glow)]);
-                else if (d <= halo + 1 && (x == 0 || y == 0)) c.Set(ox + cx + x, oy + cy + y, Glow[Math.Max(0, glow - 1)]);
+                float d = MathF.Sqrt(x * x + y * y);
+                if (d > reach) continue;
+                // The core brightest, rings dimmer outward; the outer ring only as dots, a soft edge in hard pixels.
+                int ring = (int)(d / reach * 3f);
+                if (ring == 2 && ((x + y) & 1) != 0) continue;
+                c.Set(ox + cx + x, oy + cy + y, Glow[Math.Clamp(glow + 1 - ring, 0, 4)]);
             }
         // Smaller drops further down the thread at the brightest frames.
-        if (glow >= 2) c.Set(ox + 5, oy + 13, Glow[glow - 1]);
-        if (glow >= 3) c.Set(ox + 11, oy + 14, Glow[2]);
+        if (glow >= 2) c.Set(ox + 4, oy + 15, Glow[glow - 1]);
+        if (glow >= 3) c.Set(ox + 12, oy + 15, Glow[2]);
     }
 
     // A few specks whose brightest one moves on each frame.

@@ -24,9 +24,9 @@ public sealed class CaveAmbience : Component
     public const float BatWakeDistance = 3f;
 
     private const int Size = Level.LEVEL_SIZE;
-    private const float GlowWormHeight = 0.55f;
-    private const float BatSize = 0.5f;
-    private const float DustSize = 0.45f;
+    private const float GlowWormHeight = 0.7f;
+    private const float BatSize = 0.7f;
+    private const float DustSize = 0.6f;
     private const float FlightSeconds = 2.5f;
 
     private readonly List<Anchored> anchored = new();
@@ -67,14 +67,14 @@ public sealed class CaveAmbience : Component
         {
             var cell = Take(ceilings, i, seed);
             var at = CeilingPoint(cell, seed, i, GlowWormHeight);
-            var worm = Sprite(sheet, "Glow-worm", at, GlowWormHeight * 0.6f, GlowWormHeight);
+            var worm = Sprite(sheet, "Glow-worm", at, GlowWormHeight, GlowWormHeight);
             worm.PlayAnimation(0, AmbienceSheetPainter.GlowRow, AmbienceSheetPainter.GlowFrames, ArtHash.Range(i, seed ^ 0x61u, 0.22f, 0.34f), repeat: true, bounce: true);
             anchored.Add(new Anchored(worm.SceneObject, cell.X, cell.Y - 1));
         }
         if (ceilings.Count > 0 && ArtHash.Unit(7, seed) < 0.5f)
         {
             var cell = Take(ceilings, 0, seed ^ 0xBA7u);
-            batRoost = CeilingPoint(cell, seed, 9, BatSize * 0.8f);
+            batRoost = CeilingPoint(cell, seed, 9, BatSize);
             bat = Sprite(sheet, "Bat", batRoost, BatSize, BatSize);
             bat.PlayAnimation(0, AmbienceSheetPainter.RoostRow, AmbienceSheetPainter.RoostFrames, 0.9f, repeat: true, bounce: false);
             anchored.Add(new Anchored(bat.SceneObject, cell.X, cell.Y - 1));
