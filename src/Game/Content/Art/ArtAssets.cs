@@ -30,6 +30,10 @@ public static class ArtAssets
 
     public static string Background(int biome) => "Backgrounds/Biome " + biome.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A backdrop with fewer layers, for lower graphics quality; the most layers are the plain path.</summary>
+    public static string Background(int biome, int layers) =>
+        layers >= BackdropPainter.MostLayers ? Background(biome) : Background(biome) + " Layers " + layers.ToString(CultureInfo.InvariantCulture);
+
     public static void Register(AssetRegistry assets)
     {
         assets.Register(ReferenceSheet, ReferenceSheetPainter.PaintTexture);
@@ -38,7 +42,11 @@ public static class ArtAssets
         {
             int biome = n;
             assets.Register(SpriteSheet(biome), () => BiomeSheetPainter.PaintTexture(biome));
-            assets.Register(Background(biome), () => BackdropPainter.PaintTexture(biome));
+            for (int layers = 1; layers <= BackdropPainter.MostLayers; layers++)
+            {
+                int l = layers;
+                assets.Register(Background(biome, l), () => BackdropPainter.PaintTexture(biome, l, Background(biome, l)));
+            }
         }
         assets.Register(CaveAmbience, AmbienceSheetPainter.PaintTexture);
         assets.Register(FurnaceOre, DropTextures.IronOre);
@@ -55,7 +63,7 @@ public static class ArtAssets
         for (int n = 0; n < BiomeCount; n++)
         {
             yield return SpriteSheet(n);
-            yield return Background(n);
+            for (int layers = 1; layers <= BackdropPainter.MostLayers; layers++) yield return Background(n, layers);
         }
         yield return CaveAmbience;
         yield return FurnaceOre;

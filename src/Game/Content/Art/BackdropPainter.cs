@@ -27,20 +27,26 @@ internal static class BackdropPainter
     /// <summary>Steps of the sky's gradient between its tones: bands, not a dither.</summary>
     private const int SkyBands = 6;
 
-    public static Texture PaintTexture(int biome) =>
-        Paint(biome).ToTexture("Backgrounds/Biome " + biome, TextureFilter.Point);
+    /// <summary>The most layers a backdrop has: sky, sun, hills and horizon; then clouds and the far range; then the skyline's silhouettes and mist.</summary>
+    public const int MostLayers = 3;
 
-    public static PixelCanvas Paint(int biome)
+    public static Texture PaintTexture(int biome, int layers, string name) =>
+        Paint(biome, layers).ToTexture(name, TextureFilter.Point);
+
+    public static PixelCanvas Paint(int biome, int layers = MostLayers)
     {
         var p = BiomePalettes.Get(biome);
         var canvas = new PixelCanvas(Width, Height);
         uint seed = ArtHash.Seed(0xBAC0u, (uint)biome);
         Sky(canvas, p);
         Sun(canvas, p, seed);
-        Clouds(canvas, p, seed);
-        Range(canvas, p, seed);
+        if (layers >= 2)
+        {
+            Clouds(canvas, p, seed);
+            Range(canvas, p, seed);
+        }
         Hills(canvas, p, seed);
-        Horizon(canvas, p, seed);
+        Horizon(canvas, p, seed, layers >= 3);
         return canvas;
     }
 
@@ -214,7 +220,7 @@ internal static class BackdropPainter
         }
     }
 
-    private static void Horizon(PixelCanvas c, BiomePalette p, uint seed)
+    private static void Horizon(PixelCanvas c, BiomePalette p, uint seed, bool skyline)
     {
         var kind = p.Kind;
         float ground = PlanHeight - 8;
@@ -223,6 +229,7 @@ internal static class BackdropPainter
             int top = T(ground - TileNoise.LineFbm(x, Width, 8, 2, seed ^ 0x4A3u) * 4);
             for (int y = top; y < Height; y++) c.Set(x, y, y < top + Scale ? Shades.Mix(p.Land[2], p.Cover[3], 0.5f) : p.Land[2]);
         }
+        if (!skyline) return;
         int count = kind switch { BiomeKind.Sunscorch => 5, BiomeKind.Ashfall => 6, _ => 14 };
         for (int i = 0; i < count; i++)
         {

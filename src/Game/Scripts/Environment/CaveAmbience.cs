@@ -44,10 +44,7 @@ public sealed class CaveAmbience : Component
 
     private readonly record struct Vector2Int(int X, int Y);
 
-    private readonly record struct Anchored(SceneObject Sprite, int X, int Row);
-
-    /// <summary>The sprites this chunk shows, for tests and the window's count of draws.</summary>
-    public int SpriteCount => anchored.Count + (dust != null ? 1 : 0);
+    private readonly record struct Anchored(SceneObject Sprite, int X, int Row, bool Creature);
 
     protected override void OnFirstFrame()
     {
@@ -69,7 +66,7 @@ public sealed class CaveAmbience : Component
             var at = CeilingPoint(cell, seed, i, GlowWormHeight);
             var worm = Sprite(sheet, "Glow-worm", at, GlowWormHeight, GlowWormHeight);
             worm.PlayAnimation(0, AmbienceSheetPainter.GlowRow, AmbienceSheetPainter.GlowFrames, ArtHash.Range(i, seed ^ 0x61u, 0.22f, 0.34f), repeat: true, bounce: true);
-            anchored.Add(new Anchored(worm.SceneObject, cell.X, cell.Y - 1));
+            anchored.Add(new Anchored(worm.SceneObject, cell.X, cell.Y - 1, Creature: false));
         }
         if (ceilings.Count > 0 && ArtHash.Unit(7, seed) < 0.5f)
         {
@@ -77,7 +74,7 @@ public sealed class CaveAmbience : Component
             batRoost = CeilingPoint(cell, seed, 9, BatSize);
             bat = Sprite(sheet, "Bat", batRoost, BatSize, BatSize);
             bat.PlayAnimation(0, AmbienceSheetPainter.RoostRow, AmbienceSheetPainter.RoostFrames, 0.9f, repeat: true, bounce: false);
-            anchored.Add(new Anchored(bat.SceneObject, cell.X, cell.Y - 1));
+            anchored.Add(new Anchored(bat.SceneObject, cell.X, cell.Y - 1, Creature: true));
         }
         if (open.Count > 0 && ArtHash.Unit(8, seed) < 0.6f)
         {
@@ -87,7 +84,8 @@ public sealed class CaveAmbience : Component
             dust = Sprite(sheet, "Dust", dustHome, DustSize, DustSize);
             dust.PlayAnimation(0, AmbienceSheetPainter.DustRow, AmbienceSheetPainter.DustFrames, 0.3f, repeat: true, bounce: false);
         }
-        if (anchored.Count > 0) InvokeRepeating(nameof(CheckCeilings), 0.5f, 0.5f);
+        CheckCeilings();
+        if (anchored.Count > 0 || dust != null) InvokeRepeating(nameof(CheckCeilings), 0.5f, 0.5f);
     }
 
     protected override void OnFrame()
@@ -116,16 +114,28 @@ public sealed class CaveAmbience : Component
         bat.Transform.Position = batRoost + new Vector3(away * k * 6f, k * 2.5f + MathF.Sin(batFlight * 11f) * 0.12f, -k * 1.5f);
     }
 
-    /// <summary>Every half second: a sprite whose ceiling has been dug (or blasted) away goes with it.</summary>
+    /// <summary>
+    /// Every half second: a sprite whose ceiling has been dug (or blasted) away goes with it for
+    /// good, and the graphics quality decides which kinds show (glow-worms from Medium, the bat and
+    /// the dust at High).
+    /// </summary>
     public void CheckCeilings()
     {
         if (levels == null) return;
-        for (int i = 0; i < anchored.Count; i++)
+        int level = UI.UIManager.Instance?.QualityLevel ?? UI.QualityLevels.Default;
+        for (int i = anchored.Count - 1; i >= 0; i--)
         {
             var a = anchored[i];
-            if (!a.Sprite.ActiveSelf || a.Sprite.IsDestroyed) continue;
-            if (LevelManager.IsFree(levels.GetBlockAt(a.X, a.Row))) a.Sprite.SetActive(false);
+            if (a.Sprite.IsDestroyed || LevelManager.IsFree(levels.GetBlockAt(a.X, a.Row)))
+            {
+                a.Sprite.SetActive(false);
+                anchored.RemoveAt(i);
+                continue;
+            }
+            bool wanted = a.Creature ? UI.QualityLevels.CaveCreatures(level) && batFlight < FlightSeconds : UI.QualityLevels.CaveGlowWorms(level);
+            a.Sprite.SetActive(wanted);
         }
+        dust?.SceneObject.SetActive(UI.QualityLevels.CaveCreatures(level));
     }
 
     // Open cave cells below the chunk's top two rows, in the order of the chunk drawer (row by

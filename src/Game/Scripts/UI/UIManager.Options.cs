@@ -1,4 +1,5 @@
 using System.Globalization;
+using Deepshaft.Content.Art;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
@@ -109,8 +110,10 @@ public sealed partial class UIManager
             return;
         }
         qualityLevel = level;
+        if (Camera.Main(Scene) is { } camera) camera.RenderScale = QualityLevels.RenderScale(level);
         var weather = WeatherManager.Instance;
         if (weather == null) return;
+        ShowBackdrop(weather.Biome, level);
         weatherAsMade ??= new[] { weather.particleRain, weather.particleSnow }
             .OfType<ParticleSystem>().Select(p => (p, p.RateOverTime, p.MaxParticles)).ToArray();
         var share = QualityLevels.WeatherShare(level);
@@ -120,6 +123,14 @@ public sealed partial class UIManager
             system.RateOverTime = rate * share;
             system.MaxParticles = (int)MathF.Round(max * share);
         }
+    }
+
+    // The descent's backdrop with as many layers as the level paints.
+    private void ShowBackdrop(int biome, int level)
+    {
+        var material = GameManager.Instance?.backgroundMaterial;
+        if (material == null || biome < 0) return;
+        if (Assets.Load<Texture>(ArtAssets.Background(biome, QualityLevels.BackdropLayers(level))) is { } backdrop) material.SetTexture(Material.MainTex, backdrop);
     }
 
     // ---- Music and haptics ----
