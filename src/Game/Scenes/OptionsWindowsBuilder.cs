@@ -53,8 +53,8 @@ public static class OptionsWindowsBuilder
         ui.labelHaptics = Caption(haptics);
         manager.LabelAudio = Caption(audio);
         manager.LabelAttackZoom = Caption(zoom);
-        Label(inner.Transform, "Options Hint", QualityLevels.Hint + " Haptics and attack zoom apply from the next dig.",
-            20, Bottom, new Vector2(0, 100), new Vector2(700, 120), Dim);
+        ui.labelQualityHint = Label(inner.Transform, "Options Hint", QualityLevels.Hint(QualityLevels.Default) + "\nHaptics and attack zoom apply from the next dig.",
+            20, Bottom, new Vector2(0, 100), new Vector2(700, 48), Dim);
 
         var back = window.BackButton;
         var slider = ui.sliderAudio;

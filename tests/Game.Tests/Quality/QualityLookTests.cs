@@ -39,6 +39,7 @@ public class QualityLookTests
         ui.ToggleQuality();
         Assert.Equal(QualityLevels.Low, ui.QualityLevel);
         Assert.Equal(0.5f, Camera.Main(game.Scene)!.RenderScale);
+        Assert.StartsWith("Low:", ui.labelQualityHint!.Text);
         Assert.EndsWith(" Layers 1", GameManager.Instance!.backgroundMaterial!.MainTexture!.Name);
         game.Seconds(0.6);
         Assert.DoesNotContain(game.Scene.All<BillboardSprite>(), s => s.SceneObject.ActiveSelf);

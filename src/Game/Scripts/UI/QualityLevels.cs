@@ -22,10 +22,15 @@ public static class QualityLevels
     private static readonly float[] RenderScales = [0.5f, 0.75f, 1f];
     private static readonly float[] LampGlows = [0f, 0.6f, 1f];
 
-    /// <summary>What the options window says the levels do.</summary>
-    public const string Hint =
-        "Graphics: Low draws the world at half size with a third of the particles, a plain sky and no cave life or lamp glow; " +
-        "Medium at three quarters, with more than half the particles, the far hills and glow-worms; High shows everything.";
+    private static readonly string[] Hints =
+    [
+        "Low: half-size world, a third of the particles, plain sky, no glow.",
+        "Medium: 3/4-size world, more particles, far hills, glow-worms.",
+        "High: full-size world, every particle, bats, dust, full lamp glow.",
+    ];
+
+    /// <summary>One line for the options window on what the level draws.</summary>
+    public static string Hint(int level) => Hints[level];
 
     public static bool IsLevel(int level) => level >= 0 && level < Names.Count;
 

@@ -19,6 +19,9 @@ public sealed partial class UIManager
 
     public Label? labelQuality, labelMusic, labelHaptics;
 
+    /// <summary>The options' hint, whose first line says what the quality level in force draws.</summary>
+    public Label? labelQualityHint;
+
     /// <summary>The quality levels' names in index order, read on the first frame.</summary>
     public string[] qualityNames = [];
 
@@ -99,6 +102,7 @@ public sealed partial class UIManager
         if (Prefs.GetInt(StoredKeys.CustomQuality) == 1) SetQualityLevel(Prefs.GetInt(StoredKeys.QualityLevel));
         var name = qualityLevel < qualityNames.Length ? qualityNames[qualityLevel] : QualityLevels.Names[qualityLevel];
         SetText(labelQuality, string.Format(CultureInfo.InvariantCulture, "GFX: {0}", name.ToUpperInvariant()));
+        SetText(labelQualityHint, QualityLevels.Hint(qualityLevel) + "\nHaptics and attack zoom apply from the next dig.");
     }
 
     /// <summary>Puts a quality level in force; a number that names no level is refused and the level stays.</summary>
