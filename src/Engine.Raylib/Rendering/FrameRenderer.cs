@@ -11,6 +11,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly DrawCounter draws = new();
     private readonly SceneRenderer scene;
     private readonly CanvasRenderer canvas;
+    private RenderTexture2D target;
 
     public FrameRenderer()
     {
@@ -25,11 +26,34 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(GameHost host, Gui gui, int width, int height)
     {
-        scene.Draw(host.Scene, width, height, host.Log);
+        DrawScene(host, width, height);
         canvas.Draw(host.Scene);
         DrawGuiPass(gui, width, height);
         gpu.Sweep();
         draws.EndFrame();
+    }
+
+    // A camera that draws at a lower scale draws into a smaller target, stretched over the window.
+    private void DrawScene(GameHost host, int width, int height)
+    {
+        var scale = Camera.Main(host.Scene)?.RenderScale ?? 1f;
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        if (scale >= 1f || width <= 0 || height <= 0)
+        {
+            scene.Draw(host.Scene, width, height, host.Log);
+            return;
+        }
+        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) RL.UnloadRenderTexture(target);
+            target = RL.LoadRenderTexture(w, h);
+        }
+        RL.BeginTextureMode(target);
+        scene.Draw(host.Scene, w, h, host.Log);
+        RL.EndTextureMode();
+        draws.Batched(target.Texture.Id);
+        // Render targets are stored upside down: the source rectangle flips them back.
+        RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     /// <summary>The full-screen fills of the GUI pass, over everything, in the order they were asked for.</summary>
@@ -46,6 +70,8 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         scene.Dispose();
+        if (target.Id != 0) RL.UnloadRenderTexture(target);
+        target = default;
         gpu.Dispose();
     }
 }

@@ -61,6 +61,23 @@ public sealed class Camera : Component
         }
     }
 
+    private float renderScale = 1f;
+
+    /// <summary>
+    /// The share of the window's pixels, in each direction, the view is drawn at before a backend
+    /// stretches it over the window (hard-edged); 1 draws at full size. Only the picture changes:
+    /// screen points and rays still count window pixels.
+    /// </summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set
+        {
+            if (!(value >= 0.25f && value <= 1f)) throw new ArgumentOutOfRangeException(nameof(value), $"Camera on '{SceneObject?.Name}': the render scale must lie between 0.25 and 1, not {value}.");
+            renderScale = value;
+        }
+    }
+
     /// <summary>The colour the view is cleared to before the scene is drawn.</summary>
     public Color BackgroundColor { get; set; } = new(0.1f, 0.09f, 0.12f);
 

@@ -45,6 +45,7 @@ public static class GameCommandLine
         var toolLevels = new Option<string?>("--tool-levels") { Hidden = true };
         var stopAfter = new Option<int?>("--stop-after-descents") { Hidden = true, CustomParser = r => Whole(r, "--stop-after-descents", 1) };
         toolLevels.Validators.Add(r => { if (Token(r) is { } t && SimulateCommand.ParseLevels(t) is not [_, _]) r.AddError($"--tool-levels wants PICK,SWORD, not '{t}'."); });
+        var biome = new Option<int?>("--biome") { Description = "Play every descent in this biome (for development).", Hidden = true, CustomParser = r => Whole(r, "--biome", 0) };
 
         // Values are checked from their tokens: asking a result for a value that did not parse throws.
         size.Validators.Add(r => { if (Token(r) is { } s && ParseSize(s) == null) r.AddError($"--size wants WIDTHxHEIGHT, such as 1280x720, not '{s}'."); });
@@ -54,7 +55,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("Deepshaft: dig straight down through an endless underground column.")
         {
-            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, uncapped, exportAudio, exportIcons, scene, toolLevels, stopAfter,
+            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, uncapped, exportAudio, exportIcons, scene, toolLevels, stopAfter, biome,
             SimulateCommand.Build(),
         };
         root.Validators.Add(r =>
@@ -82,6 +83,7 @@ public static class GameCommandLine
                 Fullscreen = parse.GetValue(fullscreen),
                 Uncapped = parse.GetValue(uncapped),
                 Scene = parse.GetValue(scene),
+                Biome = parse.GetValue(biome),
                 ExportAudio = parse.GetValue(exportAudio),
                 ExportIcons = parse.GetValue(exportIcons),
                 ToolLevels = parse.GetValue(toolLevels) is { } t ? (SimulateCommand.ParseLevels(t)![0], SimulateCommand.ParseLevels(t)![1]) : null,

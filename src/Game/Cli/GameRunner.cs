@@ -72,6 +72,7 @@ public static class GameRunner
         {
             tally.Watch(scene);
             if (hands != null) scene.Create("Autoplay Bot").AddComponent<AutoplayBot>().Hands = hands;
+            if (options.Biome is { } biome && scene.Find("Game Manager")?.GetComponent<Gameplay.GameManager>() is { } manager) manager.overrideBiome = biome;
         };
 
         // A polite stop (logout, Ctrl+C, a closed terminal) ends the loop like the close button.

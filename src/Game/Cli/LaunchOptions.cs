@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public bool Uncapped { get; init; }
     public string? Scene { get; init; }
+    /// <summary>Every descent in this biome (a hidden option for looking at each biome).</summary>
+    public int? Biome { get; init; }
     public string? ExportAudio { get; init; }
     public string? ExportIcons { get; init; }
     /// <summary>Pickaxe and sword levels held in the preferences for every descent (the simulator's children).</summary>

@@ -53,7 +53,7 @@ public static class OptionsWindowsBuilder
         ui.labelHaptics = Caption(haptics);
         manager.LabelAudio = Caption(audio);
         manager.LabelAttackZoom = Caption(zoom);
-        Label(inner.Transform, "Options Hint", "Graphics sets how thick rain and snow fall. Haptics (a gamepad's rumble) and attack zoom apply from the next descent.",
+        ui.labelQualityHint = Label(inner.Transform, "Options Hint", QualityLevels.Hint(QualityLevels.Default) + "\n" + UIManager.OptionsTimingHint,
             20, Bottom, new Vector2(0, 96), new Vector2(700, 48), Dim);
         ui.labelHapticsNote = Label(inner.Transform, "Label Haptics Note", "", 18, Bottom, new Vector2(0, 146), new Vector2(700, 22), Amber);
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Deepshaft.Content.Art;
 using Deepshaft.Content.Models;
 using Deepshaft.Engine;
+using Deepshaft.Environment;
+using Deepshaft.Rendering;
 using Deepshaft.UI;
 
 namespace Deepshaft.Scenes;
@@ -39,6 +41,7 @@ public static class StationsSceneBuilder
 
         var furnace = Station(scene, "Station Smelting", "Smelting", 3, new Vector3(0.86f, 1.5f, 0.7f));
         Furnace(furnace, kit);
+        OreInTheFire(furnace, scene.Host.Assets.Load<Texture>(ArtAssets.FurnaceOre));
         // Standing on the ledge, in front of the chimney.
         Plate(furnace, kit, "FURNACE", new(-0.04f, Ground + 0.95f, -0.14f), 0.84f);
         Opens(furnace, Panel.SMELTING);
@@ -136,6 +139,24 @@ public static class StationsSceneBuilder
         k.Box(s, "Embers", new(0f, Ground + 0.32f, -d / 2f - 0.011f), new(0.22f, 0.06f, 0.02f), k.Ember);
         k.Box(s, "Chimney", new(0.2f, Ground + h + 0.3f, 0.08f), new(0.2f, 0.54f, 0.2f), k.DarkStone);
         k.Box(s, "Chimney Cap", new(0.2f, Ground + h + 0.58f, 0.08f), new(0.26f, 0.05f, 0.26f), k.Stone);
+    }
+
+    // A lump of ore turning slowly in the furnace's mouth, lit by the fire, not by the sun.
+    private static void OreInTheFire(SceneObject furnace, Texture? ore)
+    {
+        const float size = 0.13f;
+        var pivot = furnace.AddChild("Ore In The Fire");
+        pivot.Transform.LocalPosition = new Vector3(0f, Ground + 0.34f, -0.42f);
+        pivot.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
+        var spin = pivot.AddComponent<RotateContinuously>();
+        spin.RotationsPerMinute = 9f;
+        // The cube spans 0 to 1 in its own space: centred on the pivot, it turns about its middle.
+        var cube = pivot.AddChild("Ore Cube");
+        cube.Transform.LocalScale = new Vector3(size);
+        cube.Transform.LocalPosition = new Vector3(-size / 2f);
+        var render = cube.AddComponent<RenderCube>();
+        render.SpriteSheet = ore;
+        render.ShaderToUse = Shader.Unlit;
     }
 
     private static void StartSign(SceneObject s, Kit k)

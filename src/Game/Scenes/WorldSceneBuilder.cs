@@ -66,9 +66,11 @@ public static class WorldSceneBuilder
         var drop = BuildDropTemplate(assets);
         var chunk = BuildChunkTemplate("Chunk", chunkMaterial, drop);
         AddScenery(chunk, "Rock Sides", SurfaceScenery.RockSides(sheet.GetFrameRect), chunkMaterial);
+        chunk.AddChild("Cave Ambience").AddComponent<CaveAmbience>();
         var first = BuildChunkTemplate("First Chunk", chunkMaterial, drop);
         AddSurface(first, chunkMaterial, backgroundMaterial, sheet);
         SurfaceProps.Add(first);
+        first.AddChild("Cave Ambience").AddComponent<CaveAmbience>();
 
         var levelManager = scene.Create("Level Manager").AddComponent<LevelManager>();
         levelManager.Transform.Position = Vector3.Zero;

@@ -17,12 +17,22 @@ public static class ArtAssets
     /// <summary>The pickaxe that swings in on the splash.</summary>
     public const string SplashPickaxe = "Splash/Pickaxe";
 
+    /// <summary>The bats, glow-worms and dust of the caves.</summary>
+    public const string CaveAmbience = "Sprites/Cave Ambience";
+
+    /// <summary>A block of iron ore, whole on each face, for the lump smelting in the furnace's mouth.</summary>
+    public const string FurnaceOre = "Props/Furnace Ore";
+
     /// <summary>Size of one sprite-sheet frame in texels.</summary>
     public const int FrameSize = SheetLayout.FrameSize;
 
     public static string SpriteSheet(int biome) => "Spritesheets/Biome " + biome.ToString(CultureInfo.InvariantCulture);
 
     public static string Background(int biome) => "Backgrounds/Biome " + biome.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A backdrop with fewer layers, for lower graphics quality; the most layers are the plain path.</summary>
+    public static string Background(int biome, int layers) =>
+        layers >= BackdropPainter.MostLayers ? Background(biome) : Background(biome) + " Layers " + layers.ToString(CultureInfo.InvariantCulture);
 
     public static void Register(AssetRegistry assets)
     {
@@ -32,8 +42,14 @@ public static class ArtAssets
         {
             int biome = n;
             assets.Register(SpriteSheet(biome), () => BiomeSheetPainter.PaintTexture(biome));
-            assets.Register(Background(biome), () => BackdropPainter.PaintTexture(biome));
+            for (int layers = 1; layers <= BackdropPainter.MostLayers; layers++)
+            {
+                int l = layers;
+                assets.Register(Background(biome, l), () => BackdropPainter.PaintTexture(biome, l, Background(biome, l)));
+            }
         }
+        assets.Register(CaveAmbience, AmbienceSheetPainter.PaintTexture);
+        assets.Register(FurnaceOre, DropTextures.IronOre);
         assets.Register("Materials/Stone", () => new Material(Shader.Lit, DropTextures.Stone(), "Stone"));
         assets.Register("Materials/Dirt", () => new Material(Shader.Lit, DropTextures.Dirt(), "Dirt"));
         assets.Register("Materials/Red", () => new Material(Shader.Unlit, null, "Red") { Color = new Color(0.9f, 0.08f, 0.06f) });
@@ -47,8 +63,10 @@ public static class ArtAssets
         for (int n = 0; n < BiomeCount; n++)
         {
             yield return SpriteSheet(n);
-            yield return Background(n);
+            for (int layers = 1; layers <= BackdropPainter.MostLayers; layers++) yield return Background(n, layers);
         }
+        yield return CaveAmbience;
+        yield return FurnaceOre;
         yield return "Materials/Stone";
         yield return "Materials/Dirt";
         yield return "Materials/Red";

@@ -3,57 +3,76 @@ using Deepshaft.Engine;
 namespace Deepshaft.Content.Art;
 
 /// <summary>
-/// Paints a biome's backdrop, the landscape seen behind the surface: a dithered sky, the sun or
-/// moon, clouds or smoke, a far mountain range, nearer hills and a line of the biome's own
+/// Paints a biome's backdrop, the landscape seen behind the surface: a sky in soft bands, the sun
+/// or moon, clouds or smoke, a far mountain range, nearer hills and a line of the biome's own
 /// silhouettes on the horizon. It repeats side to side, so a wide backdrop shows no seam.
+/// Shapes are laid out on a 256 × 128 plan and painted at <see cref="Scale"/> times that, so the
+/// backdrop's texels come close to the blocks' on screen. What the surface camera sees of it is
+/// its lower part, so the sun, the clouds and the skyline are placed there; the sun stands where
+/// the view is centred, in sight at 16:9 and at 4:3 alike.
 /// </summary>
 internal static class BackdropPainter
 {
-    public const int Width = 256;
-    public const int Height = 128;
+    /// <summary>Texels per unit of the plan.</summary>
+    public const int Scale = 3;
 
-    private static readonly int[] Bayer = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
+    public const int PlanWidth = 256;
+    public const int PlanHeight = 128;
+    public const int Width = PlanWidth * Scale;
+    public const int Height = PlanHeight * Scale;
 
-    public static Texture PaintTexture(int biome) =>
-        Paint(biome).ToTexture("Backgrounds/Biome " + biome, TextureFilter.Point);
+    /// <summary>Across the panel, where the sun stands: the panel left of the shaft ends just past the view's middle.</summary>
+    public const float SunAcross = 0.9f;
 
-    public static PixelCanvas Paint(int biome)
+    /// <summary>Steps of the sky's gradient between its tones: bands, not a dither.</summary>
+    private const int SkyBands = 6;
+
+    /// <summary>The most layers a backdrop has: sky, sun, hills and horizon; then clouds and the far range; then the skyline's silhouettes and mist.</summary>
+    public const int MostLayers = 3;
+
+    public static Texture PaintTexture(int biome, int layers, string name) =>
+        Paint(biome, layers).ToTexture(name, TextureFilter.Point);
+
+    public static PixelCanvas Paint(int biome, int layers = MostLayers)
     {
         var p = BiomePalettes.Get(biome);
         var canvas = new PixelCanvas(Width, Height);
         uint seed = ArtHash.Seed(0xBAC0u, (uint)biome);
         Sky(canvas, p);
         Sun(canvas, p, seed);
-        Clouds(canvas, p, seed);
-        Range(canvas, p, seed);
+        if (layers >= 2)
+        {
+            Clouds(canvas, p, seed);
+            Range(canvas, p, seed);
+        }
         Hills(canvas, p, seed);
-        Horizon(canvas, p, seed);
+        Horizon(canvas, p, seed, layers >= 3);
         return canvas;
     }
 
-    private static float Dither(int x, int y) => (Bayer[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f;
+    // Plan units to texels.
+    private static int T(float plan) => (int)MathF.Round(plan * Scale);
+
+    // A tone between two, stepped into a few flat bands.
+    private static Color32 Band(Color32 a, Color32 b, float t, int bands) =>
+        Shades.Mix(a, b, MathF.Floor(Math.Clamp(t, 0f, 0.999f) * bands) / (bands - 1));
 
     private static void Sky(PixelCanvas c, BiomePalette p)
     {
+        // Top tone at the top, the middle tone a little above the sun, the horizon tone at the hills.
         for (int y = 0; y < Height; y++)
         {
-            // Top tone to the middle, middle to the horizon, with ordered dithering between.
-            float t = y / (Height * 0.78f);
-            for (int x = 0; x < Width; x++)
-            {
-                float v = Math.Clamp(t * 2f, 0f, 2f);
-                int band = (int)v;
-                float frac = v - band;
-                int tone = Math.Min(2, band + (frac > Dither(x, y) ? 1 : 0));
-                c.Set(x, y, p.Sky[tone]);
-            }
+            float t = y / (Height * 0.86f);
+            var col = t < 0.5f ? Band(p.Sky[0], p.Sky[1], t * 2f, SkyBands) : Band(p.Sky[1], p.Sky[2], t * 2f - 1f, SkyBands);
+            for (int x = 0; x < Width; x++) c.Set(x, y, col);
         }
     }
 
     private static void Sun(PixelCanvas c, BiomePalette p, uint seed)
     {
         var kind = p.Kind;
-        float cx = 40 + ArtHash.Unit(1, seed) * (Width - 80), cy = kind == BiomeKind.Sunscorch ? 26 : 30;
+        float cx = (SunAcross + ArtHash.Range(1, seed, -0.03f, 0.03f)) * PlanWidth;
+        float cy = kind == BiomeKind.Sunscorch ? 74 : 76;
         float r = kind switch { BiomeKind.Sunscorch => 13, BiomeKind.Ashfall => 11, BiomeKind.Bogmire => 8, _ => 9 };
         Color32 body = kind switch
         {
@@ -63,29 +82,25 @@ internal static class BackdropPainter
             BiomeKind.Mossgrove => Shades.Hex(0xe9efd6),
             _ => Shades.Hex(0xfff2a8),
         };
-        for (int y = (int)(cy - r * 2.2f); y <= cy + r * 2.2f; y++)
-            for (int x = (int)(cx - r * 2.2f); x <= cx + r * 2.2f; x++)
+        for (int y = T(cy - r * 2.2f); y <= T(cy + r * 2.2f); y++)
+            for (int x = T(cx - r * 2.2f); x <= T(cx + r * 2.2f); x++)
             {
-                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                float dx = (x + 0.5f) / Scale - cx, dy = (y + 0.5f) / Scale - cy;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
+                int wx = TileNoise.Wrap(x, Width);
                 if (d <= r)
                 {
-                    var col = body;
-                    // The moon over the bog has a darker bite taken out of it.
+                    // The moon over the bog has a bite taken out of it.
                     if (kind == BiomeKind.Bogmire)
                     {
                         float bx = dx - r * 0.45f, by = dy + r * 0.2f;
                         if (bx * bx + by * by < r * r * 0.7f) continue;
                     }
-                    if (d > r - 1.2f) col = Shades.Mix(body, p.Sky[1], 0.35f);
-                    c.Set(x, y, col);
+                    c.Set(wx, y, d > r - 1.2f ? Shades.Mix(body, p.Sky[1], 0.35f) : body);
                 }
-                else if (d < r * 2.2f)
-                {
-                    // A halo in two dithered rings.
-                    float a = 1f - (d - r) / (r * 1.2f);
-                    if (a > Dither(x, y) * 1.6f) c.Blend(x, y, body, 0.22f);
-                }
+                // A halo in two flat rings.
+                else if (d < r * 1.5f) c.Blend(wx, y, body, 0.28f);
+                else if (d < r * 2.1f) c.Blend(wx, y, body, 0.12f);
             }
     }
 
@@ -103,19 +118,18 @@ internal static class BackdropPainter
         int count = kind is BiomeKind.Ashfall or BiomeKind.Bogmire ? 7 : 5;
         for (int i = 0; i < count; i++)
         {
-            float cx = ArtHash.Range(i, seed ^ 0xC10u, 0, Width);
-            float cy = ArtHash.Range(i, seed ^ 0xC11u, 12, 56);
+            float cx = ArtHash.Range(i, seed ^ 0xC10u, 0, PlanWidth);
+            float cy = ArtHash.Range(i, seed ^ 0xC11u, 56, 82);
             float w = ArtHash.Range(i, seed ^ 0xC12u, 16, 34), h = w * 0.32f;
-            for (int y = (int)(cy - h * 1.6f); y <= cy + h; y++)
-                for (int x = (int)(cx - w); x <= cx + w; x++)
+            for (int y = T(cy - h * 1.6f); y <= T(cy + h); y++)
+                for (int x = T(cx - w); x <= T(cx + w); x++)
                 {
-                    float dx = (x + 0.5f - cx) / w, dy = (y + 0.5f - cy) / h;
+                    float dx = ((x + 0.5f) / Scale - cx) / w, dy = ((y + 0.5f) / Scale - cy) / h;
                     // Puffs along the top, a flat underside.
                     float top = 0.55f + 0.45f * MathF.Abs(MathF.Sin(dx * 4.3f + i));
                     float lim = 1f - dx * dx;
                     if (lim <= 0 || dy > 0.9f || dy < -top * lim * 1.6f) continue;
-                    int wx = TileNoise.Wrap(x, Width);
-                    c.Set(wx, y, dy > 0.45f ? shade : light);
+                    c.Set(TileNoise.Wrap(x, Width), y, dy > 0.45f ? shade : light);
                 }
         }
     }
@@ -124,7 +138,7 @@ internal static class BackdropPainter
     private static void Range(PixelCanvas c, BiomePalette p, uint seed)
     {
         var kind = p.Kind;
-        float baseY = Height * 0.52f, amp = kind switch { BiomeKind.Frostpeak => 40, BiomeKind.Ashfall => 34, BiomeKind.Sunscorch => 16, _ => 24 };
+        float baseY = 100f, amp = kind switch { BiomeKind.Frostpeak => 30, BiomeKind.Ashfall => 26, BiomeKind.Sunscorch => 12, _ => 18 };
         Color32 far = Shades.Mix(p.Land[0], p.Sky[2], 0.25f);
         Color32 haze = Shades.Mix(far, p.Sky[2], 0.5f);
         Color32 rim = Shades.Mix(far, p.Sky[2], 0.7f);
@@ -132,15 +146,16 @@ internal static class BackdropPainter
         {
             float n = TileNoise.LineFbm(x, Width, 6, 4, seed ^ 0x4A1u);
             float ridge = 1f - MathF.Abs(n * 2f - 1f);
-            int top = (int)(baseY - ridge * amp);
+            float topPlan = baseY - ridge * amp;
+            int top = T(topPlan);
             for (int y = top; y < Height; y++)
             {
-                int below = y - top;
-                // Mountains fade into the haze toward their feet.
-                float hazeAmount = Math.Clamp((y - (baseY - amp * 0.3f)) / (amp * 0.9f), 0f, 1f);
-                Color32 col = hazeAmount > Dither(x, y) ? haze : far;
-                if (below == 0) col = rim;
-                else if (kind == BiomeKind.Frostpeak && below < 4 + ridge * 6 && ridge > 0.55f) col = Shades.Hex(0xf4f8ff);
+                float below = (y - top) / (float)Scale;
+                // Mountains fade into the haze toward their feet, in three flat steps.
+                float hazeAmount = Math.Clamp((y / (float)Scale - (baseY - amp * 0.3f)) / (amp * 0.9f), 0f, 1f);
+                Color32 col = Band(far, haze, hazeAmount, 3);
+                if (below < 1f) col = rim;
+                else if (kind == BiomeKind.Frostpeak && below < 3 + ridge * 5 && ridge > 0.55f) col = Shades.Hex(0xf4f8ff);
                 else if (kind == BiomeKind.Ashfall && ridge > 0.8f && below < 3) col = p.Accent[3];
                 c.Set(x, y, col);
             }
@@ -150,149 +165,169 @@ internal static class BackdropPainter
 
     private static void Volcano(PixelCanvas c, BiomePalette p, uint seed)
     {
-        int cx = (int)(40 + ArtHash.Unit(9, seed) * (Width - 80)), top = 30;
-        for (int y = top; y < Height; y++)
+        // Beside the sun, so the two share the view.
+        float cx = (SunAcross - 0.22f) * PlanWidth, top = 62;
+        for (int y = T(top); y < Height; y++)
         {
-            int half = 6 + (y - top) * 3 / 4;
-            for (int x = cx - half; x <= cx + half; x++)
+            float py = y / (float)Scale - top;
+            float half = 6 + py * 3 / 4;
+            for (int x = T(cx - half); x <= T(cx + half); x++)
             {
                 Color32 col = p.Land[0];
-                int dx = Math.Abs(x - cx);
-                // Lava runs down from the crater.
-                if (y < top + 26 && (dx == (y - top) / 5 || dx == (y - top) / 3 + 1) && (x + y) % 3 != 0) col = p.Accent[2];
+                float dx = MathF.Abs((x + 0.5f) / Scale - cx);
+                // Lava runs down from the crater in two streams.
+                if (py < 26 && (MathF.Abs(dx - py / 5) < 0.5f || MathF.Abs(dx - (py / 3 + 1)) < 0.45f)) col = p.Accent[2];
                 c.Set(TileNoise.Wrap(x, Width), y, col);
             }
         }
-        for (int x = cx - 5; x <= cx + 5; x++) c.Set(x, top, p.Accent[4]);
+        for (int x = T(cx - 5); x <= T(cx + 5); x++)
+            for (int y = T(top); y < T(top + 1); y++) c.Set(TileNoise.Wrap(x, Width), y, p.Accent[4]);
         for (int i = 0; i < 24; i++)
         {
             // Smoke rising and drifting from the crater.
-            int sx = cx + (int)(ArtHash.Range(i, seed ^ 0x5E0u, -3, 3) + i * 0.8f), sy = top - 2 - i;
-            for (int k = -2 - i / 6; k <= 2 + i / 6; k++) c.Blend(TileNoise.Wrap(sx + k, Width), sy, Shades.Hex(0x2a1c20), 0.55f);
+            float sx = cx + ArtHash.Range(i, seed ^ 0x5E0u, -3, 3) + i * 0.8f, sy = top - 2 - i;
+            float w = 2 + i / 6f;
+            for (int y = T(sy); y < T(sy + 1); y++)
+                for (int x = T(sx - w); x <= T(sx + w); x++) c.Blend(TileNoise.Wrap(x, Width), y, Shades.Hex(0x2a1c20), 0.55f);
         }
     }
 
     private static void Hills(PixelCanvas c, BiomePalette p, uint seed)
     {
         var kind = p.Kind;
-        float baseY = Height * 0.72f;
+        float baseY = 112f;
         for (int x = 0; x < Width; x++)
         {
             float n = TileNoise.LineFbm(x, Width, 4, 3, seed ^ 0x4A2u);
-            int top;
+            float topPlan;
             if (kind == BiomeKind.Sunscorch)
             {
                 // Flat-topped mesas with steep sides.
                 float m = n > 0.55f ? 1f : n > 0.5f ? (n - 0.5f) * 20f : 0f;
-                top = (int)(baseY - 6 - m * 22 + TileNoise.Line(x, Width, 16, seed) * 4);
+                topPlan = baseY - 4 - m * 16 + TileNoise.Line(x, Width, 16, seed) * 3;
             }
-            else top = (int)(baseY - n * 22);
+            else topPlan = baseY - n * 14;
+            int top = T(topPlan);
             for (int y = top; y < Height; y++)
             {
+                float below = (y - top) / (float)Scale;
                 Color32 col = p.Land[1];
-                if (y == top) col = Shades.Mix(p.Land[1], p.Sky[2], 0.35f);
-                else if (kind == BiomeKind.Sunscorch && (y - top) % 7 == 3) col = Shades.Mix(p.Land[1], p.Land[2], 0.4f);
-                else if (kind == BiomeKind.Frostpeak && y - top < 3) col = Shades.Hex(0xdde8f6);
+                if (below < 1f) col = Shades.Mix(p.Land[1], p.Sky[2], 0.35f);
+                else if (kind == BiomeKind.Sunscorch && (int)below % 7 == 3) col = Shades.Mix(p.Land[1], p.Land[2], 0.4f);
+                else if (kind == BiomeKind.Frostpeak && below < 3) col = Shades.Hex(0xdde8f6);
                 c.Set(x, y, col);
             }
         }
     }
 
-    private static void Horizon(PixelCanvas c, BiomePalette p, uint seed)
+    private static void Horizon(PixelCanvas c, BiomePalette p, uint seed, bool skyline)
     {
         var kind = p.Kind;
-        int ground = Height - 14;
+        float ground = PlanHeight - 8;
         for (int x = 0; x < Width; x++)
         {
-            int top = ground - (int)(TileNoise.LineFbm(x, Width, 8, 2, seed ^ 0x4A3u) * 5);
-            for (int y = top; y < Height; y++) c.Set(x, y, y == top ? Shades.Mix(p.Land[2], p.Cover[3], 0.5f) : p.Land[2]);
+            int top = T(ground - TileNoise.LineFbm(x, Width, 8, 2, seed ^ 0x4A3u) * 4);
+            for (int y = top; y < Height; y++) c.Set(x, y, y < top + Scale ? Shades.Mix(p.Land[2], p.Cover[3], 0.5f) : p.Land[2]);
         }
+        if (!skyline) return;
         int count = kind switch { BiomeKind.Sunscorch => 5, BiomeKind.Ashfall => 6, _ => 14 };
         for (int i = 0; i < count; i++)
         {
-            int x = (int)(ArtHash.Range(i, seed ^ 0x7E1u, 0, 1) * Width);
-            float size = ArtHash.Range(i, seed ^ 0x7E2u, 0.7f, 1.3f);
-            Silhouette(c, p, kind, x, ground, size, seed + (uint)i);
+            float x = ArtHash.Range(i, seed ^ 0x7E1u, 0, 1) * PlanWidth;
+            float size = ArtHash.Range(i, seed ^ 0x7E2u, 0.6f, 1.1f);
+            Silhouette(c, p, kind, x, ground + 1, size, seed + (uint)i);
         }
         if (kind == BiomeKind.Bogmire) Mist(c, p, seed);
     }
 
-    private static void Silhouette(PixelCanvas c, BiomePalette p, BiomeKind kind, int x, int ground, float size, uint seed)
+    // Fills the plan rectangle [x0, x1) × [y0, y1), wrapping side to side.
+    private static void Rect(PixelCanvas c, float x0, float y0, float x1, float y1, Color32 col)
+    {
+        for (int y = T(y0); y < T(y1); y++)
+            for (int x = T(x0); x < T(x1); x++) c.Set(TileNoise.Wrap(x, Width), y, col);
+    }
+
+    private static void Silhouette(PixelCanvas c, BiomePalette p, BiomeKind kind, float x, float ground, float size, uint seed)
     {
         Color32 dark = p.Land[2];
         Color32 lit = Shades.Mix(p.Land[2], p.Cover[2], 0.45f);
-        void Px(int px, int py, Color32 col) => c.Set(TileNoise.Wrap(px, Width), py, col);
         switch (kind)
         {
             case BiomeKind.Frostpeak:
             {
-                // A snowy pine: stacked triangles.
-                int h = (int)(20 * size);
-                for (int k = 0; k < h; k++)
+                // A snowy pine: stacked tiers, each with snow along its top.
+                float h = 20 * size;
+                for (int y = T(ground - h); y < T(ground); y++)
                 {
-                    int half = (k % 6) + k / 4;
-                    for (int d = -half; d <= half; d++) Px(x + d, ground - h + k, k % 6 == 0 ? Shades.Hex(0xeef4ff) : dark);
+                    float k = y / (float)Scale - (ground - h);
+                    float half = (k % 6) * 0.9f + k / 4 + 0.5f;
+                    var col = k % 6 < 0.8f ? Shades.Hex(0xeef4ff) : dark;
+                    for (int px = T(x - half); px <= T(x + half); px++) c.Set(TileNoise.Wrap(px, Width), y, col);
                 }
                 break;
             }
             case BiomeKind.Sunscorch:
             {
-                // A saguaro with two arms.
-                int h = (int)(22 * size);
-                for (int k = 0; k < h; k++) { Px(x - 1, ground - k, lit); Px(x, ground - k, dark); Px(x + 1, ground - k, dark); }
-                int arm = h / 2;
-                for (int k = 0; k < 7; k++)
-                {
-                    Px(x - 4, ground - arm - k, lit); Px(x - 3, ground - arm - k, dark);
-                    Px(x + 4, ground - arm - 3 - k, dark); Px(x + 5, ground - arm - 3 - k, dark);
-                }
-                for (int k = -3; k <= -2; k++) { Px(x + k, ground - arm, dark); Px(x + k, ground - arm + 1, dark); }
-                for (int k = 2; k <= 3; k++) { Px(x + k, ground - arm - 3, dark); Px(x + k, ground - arm - 2, dark); }
+                // A saguaro with two arms, lit on its left.
+                float h = 22 * size;
+                Rect(c, x - 1.5f, ground - h, x + 1.5f, ground, dark);
+                Rect(c, x - 1.5f, ground - h, x - 0.7f, ground, lit);
+                float arm = ground - h / 2;
+                Rect(c, x - 4.5f, arm - 7, x - 2.5f, arm, dark);
+                Rect(c, x - 4.5f, arm - 7, x - 3.8f, arm, lit);
+                Rect(c, x - 4.5f, arm - 1, x - 1.5f, arm + 1, dark);
+                Rect(c, x + 2.5f, arm - 10, x + 4.5f, arm - 3, dark);
+                Rect(c, x + 1.5f, arm - 4, x + 4.5f, arm - 2, dark);
                 break;
             }
             case BiomeKind.Ashfall:
             {
-                // A jagged rock spire.
-                int h = (int)(14 * size);
-                for (int k = 0; k < h; k++)
+                // A jagged rock spire with a glowing tip.
+                float h = 14 * size;
+                for (int y = T(ground - h); y < T(ground); y++)
                 {
-                    int half = (h - k) / 4;
-                    for (int d = -half; d <= half; d++) Px(x + d, ground - k, dark);
+                    float k = ground - y / (float)Scale;
+                    float half = (h - k) / 4 + 0.4f;
+                    for (int px = T(x - half); px <= T(x + half); px++) c.Set(TileNoise.Wrap(px, Width), y, dark);
                 }
-                Px(x, ground - h, p.Accent[2]);
+                Rect(c, x - 0.5f, ground - h - 1, x + 0.5f, ground - h, p.Accent[2]);
                 break;
             }
             case BiomeKind.Bogmire:
             {
                 // A dead tree: a crooked trunk and bare branches.
-                int h = (int)(18 * size);
-                int tx = x;
-                for (int k = 0; k < h; k++)
+                float h = 18 * size, tx = x;
+                for (int k = 0; k < (int)h; k++)
                 {
                     if (k % 5 == 4) tx += ArtHash.Unit(k, seed) > 0.5f ? 1 : -1;
-                    Px(tx, ground - k, dark);
+                    Rect(c, tx - 0.4f, ground - k - 1, tx + 0.5f, ground - k, dark);
                     if (k > h / 2 && k % 4 == 0)
                     {
                         int dir = (k / 4) % 2 == 0 ? 1 : -1;
-                        for (int b = 1; b < 5; b++) Px(tx + dir * b, ground - k - b / 2, dark);
+                        for (float b = 0.5f; b < 5; b += 1f / Scale)
+                        {
+                            float bx = tx + dir * b, by = ground - k - b / 2;
+                            Rect(c, bx - 0.3f, by - 0.35f, bx + 0.3f, by + 0.35f, dark);
+                        }
                     }
                 }
                 break;
             }
             default:
             {
-                // A leafy tree: a trunk under a round crown, lit from the top left.
-                int h = (int)(16 * size), r = (int)(6 * size) + (kind == BiomeKind.Mossgrove ? 1 : 0);
+                // A leafy tree: a trunk under a round crown, lit on its upper left.
+                float h = 16 * size, r = 6 * size + (kind == BiomeKind.Mossgrove ? 1 : 0);
                 if (kind == BiomeKind.Mossgrove) h += 8;
-                for (int k = 0; k < h - r; k++) Px(x, ground - k, dark);
-                int cy = ground - h + r;
-                for (int dy = -r; dy <= r; dy++)
-                    for (int dx = -r; dx <= r; dx++)
+                Rect(c, x - 0.6f, ground - h + r, x + 0.6f, ground, dark);
+                float cy = ground - h + r;
+                float squash = kind == BiomeKind.Mossgrove ? 0.5f : 1f;
+                for (int y = T(cy - r / MathF.Sqrt(squash)); y <= T(cy + r / MathF.Sqrt(squash)); y++)
+                    for (int px = T(x - r); px <= T(x + r); px++)
                     {
-                        float rr = dx * dx + dy * dy * (kind == BiomeKind.Mossgrove ? 0.5f : 1f);
-                        if (rr > r * r) continue;
-                        bool light = dx + dy < -r * 0.6f && ((dx ^ dy) & 1) == 0;
-                        Px(x + dx, cy + dy, light ? lit : dark);
+                        float dx = (px + 0.5f) / Scale - x, dy = (y + 0.5f) / Scale - cy;
+                        if (dx * dx + dy * dy * squash > r * r) continue;
+                        bool light = dx + dy < -r * 0.55f;
+                        c.Set(TileNoise.Wrap(px, Width), y, light ? lit : dark);
                     }
                 break;
             }
@@ -302,15 +337,16 @@ internal static class BackdropPainter
     private static void Mist(PixelCanvas c, BiomePalette p, uint seed)
     {
         Color32 mist = Shades.Mix(p.Sky[2], Color32.White, 0.2f);
-        for (int y = Height - 34; y < Height - 6; y++)
+        for (int y = T(PlanHeight - 30); y < T(PlanHeight - 4); y++)
         {
-            // Thickest just above the ground, thinning out upward and downward.
-            float band = 1f - MathF.Abs((y - (Height - 16f)) / 14f);
+            float py = y / (float)Scale;
+            // Thickest just above the ground, thinning out upward and downward, in soft wisps.
+            float band = 1f - MathF.Abs((py - (PlanHeight - 14f)) / 13f);
             for (int x = 0; x < Width; x++)
             {
-                float n = TileNoise.Fbm(x * 0.5f, y * 2f, Width, 8, 2, seed ^ 0x315u);
+                float n = TileNoise.Fbm(x * 0.5f, py * 2f * Scale, Width, 8, 2, seed ^ 0x315u);
                 float density = band * (0.4f + n);
-                if (density > 0.45f + Dither(x, y) * 0.5f) c.Blend(x, y, mist, 0.4f);
+                if (density > 0.55f) c.Blend(x, y, mist, density > 0.75f ? 0.4f : 0.22f);
             }
         }
     }

@@ -34,8 +34,13 @@ public sealed class BoxMesh
     public BoxMesh Cuboid(Vector3 centre, Vector3 size, BoxFaces faces, Color32? colour = null) =>
         Add(centre, size * 0.5f, faces, colour);
 
-    private BoxMesh Add(Vector3 centre, Vector3 half, BoxFaces faces, Color32? colour)
+    /// <summary>A box given by its centre and full size, turned about its centre.</summary>
+    public BoxMesh Cuboid(Vector3 centre, Vector3 size, BoxFaces faces, Color32? colour, Quaternion turn) =>
+        Add(centre, size * 0.5f, faces, colour, turn);
+
+    private BoxMesh Add(Vector3 centre, Vector3 half, BoxFaces faces, Color32? colour, Quaternion? turn = null)
     {
+        var q = turn ?? Quaternion.Identity;
         var tint = colour ?? Color32.White;
         for (var f = 0; f < Faces.Length; f++)
         {
@@ -46,10 +51,12 @@ public sealed class BoxMesh
             var u = up * Vector3.Dot(half, Vector3.Abs(up));
             var v = vertices.Count;
             // Corners bottom-left, bottom-right, top-left, top-right of the picture.
-            Corner(faceCentre - r - u, n, rect.At(0, 0), tint);
-            Corner(faceCentre + r - u, n, rect.At(1, 0), tint);
-            Corner(faceCentre - r + u, n, rect.At(0, 1), tint);
-            Corner(faceCentre + r + u, n, rect.At(1, 1), tint);
+            var offset = faceCentre - centre;
+            var tn = Vector3.Transform(n, q);
+            Corner(centre + Vector3.Transform(offset - r - u, q), tn, rect.At(0, 0), tint);
+            Corner(centre + Vector3.Transform(offset + r - u, q), tn, rect.At(1, 0), tint);
+            Corner(centre + Vector3.Transform(offset - r + u, q), tn, rect.At(0, 1), tint);
+            Corner(centre + Vector3.Transform(offset + r + u, q), tn, rect.At(1, 1), tint);
             // right × up points into the box, so the clockwise order from outside runs the other way round.
             triangles.Add(v); triangles.Add(v + 2); triangles.Add(v + 1);
             triangles.Add(v + 1); triangles.Add(v + 2); triangles.Add(v + 3);

@@ -16,6 +16,9 @@ public sealed class WeatherManager : Component
     /// <summary>The weather of the loaded scene; set at creation.</summary>
     public static WeatherManager? Instance { get; private set; }
 
+    /// <summary>The biome the weather was last set for; −1 until the game chooses one.</summary>
+    public int Biome { get; private set; } = -1;
+
     public ParticleSystem? particleRain;
     public ParticleSystem? particleSnow;
 
@@ -29,6 +32,7 @@ public sealed class WeatherManager : Component
     /// <summary>Starts the biome's weather, or none; never stops what already falls.</summary>
     public void SetWeather(int biomeNo)
     {
+        Biome = biomeNo;
         var r = Random.Range(0f, 1f);
         switch (biomeNo)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Deepshaft.Content.Art;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
@@ -17,6 +18,12 @@ public sealed partial class UIManager
     public Slider? sliderAudio;
 
     public Label? labelQuality, labelMusic, labelHaptics;
+
+    /// <summary>The options' hint, whose first line says what the quality level in force draws.</summary>
+    public Label? labelQualityHint;
+
+    /// <summary>The options hint's second line: when the switches read at the start of a descent take effect.</summary>
+    public const string OptionsTimingHint = "Haptics (a gamepad's rumble) and attack zoom apply from the next descent.";
 
     /// <summary>The quality levels' names in index order, read on the first frame.</summary>
     public string[] qualityNames = [];
@@ -103,6 +110,7 @@ public sealed partial class UIManager
         if (Prefs.GetInt(StoredKeys.CustomQuality) == 1) SetQualityLevel(Prefs.GetInt(StoredKeys.QualityLevel));
         var name = qualityLevel < qualityNames.Length ? qualityNames[qualityLevel] : QualityLevels.Names[qualityLevel];
         SetText(labelQuality, string.Format(CultureInfo.InvariantCulture, "GFX: {0}", name.ToUpperInvariant()));
+        SetText(labelQualityHint, QualityLevels.Hint(qualityLevel) + "\n" + OptionsTimingHint);
     }
 
     /// <summary>Puts a quality level in force; a number that names no level is refused and the level stays.</summary>
@@ -114,8 +122,10 @@ public sealed partial class UIManager
             return;
         }
         qualityLevel = level;
+        if (Camera.Main(Scene) is { } camera) camera.RenderScale = QualityLevels.RenderScale(level);
         var weather = WeatherManager.Instance;
         if (weather == null) return;
+        ShowBackdrop(weather.Biome, level);
         weatherAsMade ??= new[] { weather.particleRain, weather.particleSnow }
             .OfType<ParticleSystem>().Select(p => (p, p.RateOverTime, p.MaxParticles)).ToArray();
         var share = QualityLevels.WeatherShare(level);
@@ -125,6 +135,14 @@ public sealed partial class UIManager
             system.RateOverTime = rate * share;
             system.MaxParticles = (int)MathF.Round(max * share);
         }
+    }
+
+    // The descent's backdrop with as many layers as the level paints.
+    private void ShowBackdrop(int biome, int level)
+    {
+        var material = GameManager.Instance?.backgroundMaterial;
+        if (material == null || biome < 0) return;
+        if (Assets.Load<Texture>(ArtAssets.Background(biome, QualityLevels.BackdropLayers(level))) is { } backdrop) material.SetTexture(Material.MainTex, backdrop);
     }
 
     // ---- Music and haptics ----
