@@ -91,7 +91,7 @@ internal sealed class SurfaceShader : IDisposable
         """;
 
     /// <summary>The shade curve: what a shade of 0 shows of the texture, its knee (32 of 255, an unlit cell) and what shows there, and the shade that shows it whole (96).</summary>
-    public const float ShadeFloor = 0.5f, ShadeKnee = 32f / 255f, ShadeAtKnee = 0.72f, ShadeFull = 96f / 255f;
+    public const float ShadeFloor = 0.52f, ShadeKnee = 32f / 255f, ShadeAtKnee = 0.75f, ShadeFull = 96f / 255f;
 
     /// <summary>Alpha steps under full that mark a wholly glowing texel, and the least light such a texel gets.</summary>
     public const float GlowSteps = 24f, GlowLight = 1.2f;
