@@ -69,6 +69,7 @@ public static class PlayerSceneBuilder
         // The helmet lamp: a warm glow on the rock around the miner, a little in front of the cells.
         var lamp = player.AddChild(LampName);
         lamp.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.6f);
+        lamp.Layer = PlayerController.PassThroughLayer;
         var lampLight = lamp.AddComponent<PointLight>();
         lampLight.Color = new Color(1f, 0.8f, 0.55f);
         lampLight.Range = 5f;
