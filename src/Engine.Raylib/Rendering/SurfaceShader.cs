@@ -23,14 +23,29 @@ internal sealed class SurfaceShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform mat4 matModel;
+        uniform int shaded;
+        uniform int pointCount;
+        uniform vec4 pointPlace[8];
+        uniform vec3 pointColor[8];
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
-        out vec3 fragWorld;
+        out vec3 fragLight;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            // The point lights' glow, at the corners: cells are small, so it blends smoothly over
+            // them, and it costs a few sums a corner rather than a loop a pixel.
+            fragLight = vec3(0.0);
+            if (shaded != 0)
+            {
+                vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    float f = clamp(1.0 - distance(world, pointPlace[i].xyz) / pointPlace[i].w, 0.0, 1.0);
+                    fragLight += pointColor[i] * (f * f);
+                }
+            }
             fragColor = vertexColor;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -42,7 +57,7 @@ internal sealed class SurfaceShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec3 fragWorld;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform float alphaCutoff;
@@ -51,9 +66,6 @@ internal sealed class SurfaceShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform int shaded;
-        uniform int pointCount;
-        uniform vec4 pointPlace[8];
-        uniform vec3 pointColor[8];
         out vec4 finalColor;
         vec4 shade(vec4 texel)
         {
@@ -63,12 +75,7 @@ internal sealed class SurfaceShader : IDisposable
             float g = fragColor.r;
             float b = g < SHADE_KNEE ? mix(SHADE_FLOOR, SHADE_AT_KNEE, g / SHADE_KNEE)
                 : SHADE_AT_KNEE + (g - SHADE_KNEE) / (SHADE_FULL - SHADE_KNEE) * (1.0 - SHADE_AT_KNEE);
-            vec3 light = vec3(b);
-            for (int i = 0; i < pointCount; i++)
-            {
-                float f = clamp(1.0 - distance(fragWorld, pointPlace[i].xyz) / pointPlace[i].w, 0.0, 1.0);
-                light += pointColor[i] * (f * f);
-            }
+            vec3 light = vec3(b) + fragLight;
             // An opaque sheet's alpha a little under full marks a texel that glows whatever the shade.
             float glow = texel.a >= 0.5 ? clamp((1.0 - texel.a) * GLOW_SCALE, 0.0, 1.0) : 0.0;
             light = mix(light, max(light, vec3(GLOW_LIGHT)), glow);
