@@ -58,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         else shader.SetLight(Vector3.UnitZ, Vector3.Zero, Vector3.One);
 
         var eye = camera.Transform.Position;
+        shader.SetPointLights(scene.All<PointLight>(), eye);
         draws.Flush();
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), width / (double)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
@@ -138,7 +139,7 @@ internal sealed class SceneRenderer : IDisposable
         var texture = m.MainTexture is { } t ? gpu.Texture(t) : default;
         unsafe { material.Maps[0].Texture = texture.Id != 0 ? texture : white; }
         var tint = m.Tint;
-        shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit);
+        shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit, m.Shader == Engine.Shader.Shaded);
         SetCulling(!m.TwoSided);
         // Raylib reads matrices with columns as vectors: the transpose of System.Numerics' rows.
         draws.Mesh();

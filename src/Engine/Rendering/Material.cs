@@ -62,8 +62,8 @@ public sealed class Material
     }
 
     /// <summary>
-    /// Multiplies the colour channels (not alpha) and may exceed 1: chunk walls carry vertex shades
-    /// of 32 to 96 out of 255, and a brightness of 255 / 96 shows the brightest of them at full texture colour.
+    /// Multiplies the colour channels (not alpha) and may exceed 1, for surfaces that shine (a flame,
+    /// a highlighted sign).
     /// </summary>
     public float Brightness
     {

@@ -17,4 +17,11 @@ public enum Shader
 
     /// <summary>Unlit and alpha-blended over what is behind it, drawn after opaque geometry (fades, soft sprites, particles).</summary>
     Transparent,
+
+    /// <summary>
+    /// Unlit, for surfaces whose vertex colour is a grey shade: the shade is read on a curve that
+    /// keeps its darkest values readable, the scene's point lights add their glow, and texels whose
+    /// alpha is a little under full (up to 24 steps: ore, gems, lava) glow whatever the shade. Drawn opaque.
+    /// </summary>
+    Shaded,
 }

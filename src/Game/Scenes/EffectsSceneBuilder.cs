@@ -1,14 +1,17 @@
 using System.Numerics;
 using Deepshaft.AI;
+using Deepshaft.Controls;
 using Deepshaft.Content.Effects;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
+using Deepshaft.Rendering;
 
 namespace Deepshaft.Scenes;
 
 /// <summary>
 /// The effects of the scene: the creatures' death puff "Particle Mob Death", the blast
-/// "Particles/Explosion Particle" (a registered template), and rain and snow under the "Weather Manager".
+/// "Particles/Explosion Particle" (a registered template), rain and snow under the "Weather Manager",
+/// and what a pickaxe hit leaves on the block: the "Crack Overlay" and the chips of "Particle Debris".
 /// </summary>
 public static class EffectsSceneBuilder
 {
@@ -23,6 +26,27 @@ public static class EffectsSceneBuilder
 
         BuildDeathPuff(scene, puff, spark);
         BuildWeather(scene, puff, streak);
+        BuildDigMarks(scene, assets);
+    }
+
+    /// <summary>The cracks on the block being dug and the chips each hit knocks off it.</summary>
+    private static void BuildDigMarks(Scene scene, AssetRegistry assets)
+    {
+        var overlay = scene.Create(PlayerController.CracksName).AddComponent<CrackOverlay>();
+        overlay.SceneObject.Layer = PlayerController.PassThroughLayer;
+        overlay.OverlayMaterial = new Material(Shader.Cutout, assets.Load<Texture>(EffectAssets.Cracks), "Cracks") { TwoSided = true };
+
+        var o = scene.Create(PlayerController.DebrisName);
+        o.Layer = PlayerController.PassThroughLayer;
+        var chips = OneShotParticles.Add(o, new Material(Shader.Transparent, assets.Load<Texture>(EffectAssets.Pixel), "Chips"));
+        chips.MaxParticles = 96;
+        chips.ShapeRadius = 0.3f;
+        chips.StartSpeed = new MinMax(1.2f, 3.2f);
+        chips.StartLifetime = new MinMax(0.35f, 0.7f);
+        chips.StartSize = new MinMax(0.06f, 0.12f);
+        chips.EndTint = new Color(0.8f, 0.8f, 0.8f, 0.6f);
+        chips.GravityModifier = 0.9f;
+        chips.Drag = 1.2f;
     }
 
     /// <summary>The puff a creature leaves when it dies; moved to the body and played by the creature.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepshaft.Content.Audio;
+using Deepshaft.Content.Effects;
 using Deepshaft.Content.Models;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
@@ -21,7 +22,7 @@ public static class PlayerSceneBuilder
     public const float CapsuleRadius = 0.24f;
 
     /// <summary>The effects the player's model carries in front of it.</summary>
-    public const string DustName = "Particle Dust", SparksName = "Particle Sparks";
+    public const string DustName = "Particle Dust", SparksName = "Particle Sparks", LampName = "Helmet Lamp";
 
     /// <summary>Makes the player; <paramref name="manager"/> dresses its skin renderers in the chosen skin.</summary>
     public static PlayerParts Build(Scene scene, WorldParts world, GameManager manager)
@@ -56,13 +57,23 @@ public static class PlayerSceneBuilder
         controller.hatContainer = miner.HatContainer;
         controller.LadderTemplate = LadderModel.Template(PlayerController.PassThroughLayer);
         controller.TorchTemplate = TorchModel.Template(PlayerController.PassThroughLayer, glow);
-        controller.dirtParticle = DigDust(glow);
+        var pixel = assets.Load<Texture>(EffectAssets.Pixel);
+        controller.dirtParticle = DigDust(pixel);
         miner.Sword.SetActive(false);
 
         // The dust and sparks of each pickaxe hit, in front of the model so they turn with it.
-        controller.particleDust = AddEffect(miner.Model, DustName, new Vector3(0f, 0.15f, 0.4f), d => DustLook(d, glow, 10));
+        controller.particleDust = AddEffect(miner.Model, DustName, new Vector3(0f, 0.15f, 0.4f), d => DustLook(d, pixel, 10));
         controller.particleSparks = AddEffect(miner.Model, SparksName, new Vector3(0f, 0.35f, 0.4f), SparksLook);
         manager.modelRenderers = miner.SkinRenderers;
+
+        // The helmet lamp: a warm glow on the rock around the miner, a little in front of the cells.
+        var lamp = player.AddChild(LampName);
+        lamp.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.6f);
+        lamp.Layer = PlayerController.PassThroughLayer;
+        var lampLight = lamp.AddComponent<PointLight>();
+        lampLight.Color = new Color(1f, 0.8f, 0.55f);
+        lampLight.Range = 5f;
+        lampLight.Intensity = 0.8f;
 
         // Every part of the miner, tools included, flashes red when it is hurt.
         var red = assets.Load<Material>(ColourFlasher.RedMaterialPath);
@@ -80,18 +91,18 @@ public static class PlayerSceneBuilder
     }
 
     /// <summary>The dust thrown up where a block breaks: a burst of earthy puffs that fall and fade.</summary>
-    private static SceneObject DigDust(Texture glow)
+    private static SceneObject DigDust(Texture? pixel)
     {
         var template = SceneObject.Template("Dig Dust");
         template.Layer = PlayerController.PassThroughLayer;
         var dust = template.AddComponent<ParticleSystem>();
-        DustLook(dust, glow, 18);
+        DustLook(dust, pixel, 18);
         dust.ShapeRadius = 0.35f;
         dust.StartSpeed = new MinMax(0.4f, 1.6f);
         return template;
     }
 
-    private static void DustLook(ParticleSystem dust, Texture glow, int burst)
+    private static void DustLook(ParticleSystem dust, Texture? pixel, int burst)
     {
         dust.PlayOnAwake = false;
         dust.Looping = false;
@@ -109,7 +120,7 @@ public static class PlayerSceneBuilder
         dust.EndSizeFactor = 1.8f;
         dust.GravityModifier = 0.25f;
         dust.Drag = 2.5f;
-        dust.Material = new Material(Shader.Transparent, glow, "Dust");
+        dust.Material = new Material(Shader.Transparent, pixel, "Dust");
     }
 
     private static ParticleSystem AddEffect(SceneObject model, string name, Vector3 at, Action<ParticleSystem> look)

@@ -17,8 +17,6 @@ namespace Deepshaft.Scenes;
 /// </summary>
 public static class WorldSceneBuilder
 {
-    /// <summary>Shade 96 of 255 is the brightest a cell gets; this factor shows it at the sprite's full colour.</summary>
-    public const float ChunkBrightness = 255f / 96f;
 
     /// <summary>Biomes the game chooses among.</summary>
     public const int NumBiomes = ArtAssets.BiomeCount;
@@ -52,10 +50,10 @@ public static class WorldSceneBuilder
     public static WorldParts Build(Scene scene)
     {
         var assets = scene.Host.Assets;
-        var chunkMaterial = new Material(Shader.Unlit, assets.Load<Texture>(ArtAssets.SpriteSheet(0)), "Chunk")
+        // The shaded kind reads the cells' vertex shades on its own curve: shade 96 shows the sprite whole.
+        var chunkMaterial = new Material(Shader.Shaded, assets.Load<Texture>(ArtAssets.SpriteSheet(0)), "Chunk")
         {
             TwoSided = true,
-            Brightness = ChunkBrightness,
         };
         var backgroundMaterial = new Material(Shader.Unlit, assets.Load<Texture>(ArtAssets.Background(0)), "Background")
         {

@@ -23,7 +23,8 @@ public class ArtTests
             var sheet = Assets.Load<Texture>("Spritesheets/Biome " + n)!;
             Assert.Equal((reference.Width, reference.Height), (sheet.Width, sheet.Height));
             Assert.Equal(TextureFilter.Point, sheet.Filter);
-            Assert.All(sheet.Pixels.ToArray(), p => Assert.Equal(255, p.A));
+            // Opaque, but for the few steps under full that mark a glowing texel.
+            Assert.All(sheet.Pixels.ToArray(), p => Assert.InRange(p.A, 255 - Shades.GlowSteps, 255));
             var backdrop = Assets.Load<Texture>("Backgrounds/Biome " + n)!;
             Assert.Equal(TextureFilter.Point, backdrop.Filter);
             Assert.All(backdrop.Pixels.ToArray(), p => Assert.Equal(255, p.A));

@@ -98,7 +98,7 @@ public class GameManagerWorldTests
         var gm = GameManager.Instance!;
         Assert.Equal(ArtAssets.BiomeCount, gm.numBiomes);
         Assert.True(gm.chunkMaterial!.TwoSided);
-        Assert.Equal(255f / 96f, gm.chunkMaterial.Brightness);
+        Assert.Equal(Shader.Shaded, gm.chunkMaterial.Shader);
         Assert.Same(world.Host.Assets.Load<Texture>("Spritesheets/Biome 5"), gm.chunkMaterial.MainTexture);
         Assert.All(world.Chunks(), c => Assert.Same(gm.chunkMaterial, c.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial));
     }

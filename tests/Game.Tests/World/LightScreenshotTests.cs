@@ -51,7 +51,9 @@ public sealed class LightScreenshotTests : IDisposable
         double under = Brightness((4, 4)), between = Brightness((3, 3)), beside = Brightness((5, 3)), dark = Brightness((6, 3));
         string figures = $"under {under:F0}, between {between:F0}, beside {beside:F0}, dark {dark:F0}";
         Assert.True(under > between && between > beside && beside > dark, figures);
-        Assert.InRange(under / dark, 2.2, 3.8);
-        Assert.InRange(between / dark, 1.6, 2.4);
+        // The shade curve: 32 shows 75 % of the texture, 64 shows 87 %, 96 all of it; an unlit cell still reads as rock.
+        Assert.InRange(under / dark, 1.25, 1.6);
+        Assert.InRange(between / dark, 1.08, 1.35);
+        Assert.True(dark > 25, figures);
     }
 }

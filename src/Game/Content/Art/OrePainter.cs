@@ -6,7 +6,8 @@ namespace Deepshaft.Content.Art;
 /// Paints the ores over a copy of the biome's stone. Ores keep the same colours in every biome
 /// and each has its own shape, so a player tells them apart at a glance: coal is black glossy
 /// lumps, iron small tan and rust flecks, gold bright yellow nuggets, diamond cyan cut gems.
-/// Every piece stays clear of the frame's edges, so an ore block tiles with stone around it.
+/// Every piece stays clear of the frame's edges, so an ore block tiles with stone around it. Iron,
+/// gold and diamond glow in the dark (see <see cref="Shades.Glowing"/>), gold and diamond the most.
 /// </summary>
 internal static class OrePainter
 {
@@ -21,21 +22,21 @@ internal static class OrePainter
     private enum Shape { Lump, Gem }
 
     public static void PaintCoal(FrameTile t, uint seed) =>
-        Cluster(t, Coal, Shape.Lump, seed, count: 6, rMin: 2.4f, rMax: 3.6f);
+        Cluster(t, Coal, Shape.Lump, seed, count: 6, rMin: 2.4f, rMax: 3.6f, glow: 0f);
 
     public static void PaintIron(FrameTile t, uint seed) =>
-        Cluster(t, Iron, Shape.Lump, seed, count: 9, rMin: 1.5f, rMax: 2.3f);
+        Cluster(t, Iron, Shape.Lump, seed, count: 9, rMin: 1.5f, rMax: 2.3f, glow: 0.6f);
 
     public static void PaintGold(FrameTile t, uint seed) =>
-        Cluster(t, Gold, Shape.Lump, seed, count: 6, rMin: 2.2f, rMax: 3.0f);
+        Cluster(t, Gold, Shape.Lump, seed, count: 6, rMin: 2.2f, rMax: 3.0f, glow: 1f);
 
     public static void PaintDiamond(FrameTile t, uint seed)
     {
-        Cluster(t, Diamond, Shape.Gem, seed, count: 4, rMin: 3.4f, rMax: 4.4f);
+        Cluster(t, Diamond, Shape.Gem, seed, count: 4, rMin: 3.4f, rMax: 4.4f, glow: 1f);
         Sparkle(t, seed);
     }
 
-    private static void Cluster(FrameTile t, Color32[] ramp, Shape shape, uint seed, int count, float rMin, float rMax)
+    private static void Cluster(FrameTile t, Color32[] ramp, Shape shape, uint seed, int count, float rMin, float rMax, float glow)
     {
         // Pieces take a shuffled pick of the cells of a grid, so they spread over the face
         // instead of clumping.
@@ -59,11 +60,11 @@ internal static class OrePainter
             float cy = 4 + (gj + 0.5f) * step + ArtHash.Range(k, seed ^ 0x3u, -0.3f, 0.3f) * step;
             cx = Math.Clamp(cx, r + 2, S - r - 2);
             cy = Math.Clamp(cy, r + 2, S - r - 2);
-            Piece(t, ramp, shape, cx, cy, r, seed + (uint)k * 131u);
+            Piece(t, ramp, shape, cx, cy, r, seed + (uint)k * 131u, glow);
         }
     }
 
-    private static void Piece(FrameTile t, Color32[] ramp, Shape shape, float cx, float cy, float r, uint seed)
+    private static void Piece(FrameTile t, Color32[] ramp, Shape shape, float cx, float cy, float r, uint seed, float glow)
     {
         const int N = 13;
         Span<bool> inside = stackalloc bool[N * N];
@@ -87,11 +88,11 @@ internal static class OrePainter
                     continue;
                 }
                 float dx = (x + 0.5f - cx) / r, dy = (y + 0.5f - cy) / r;
-                t.Set(x, y, shape == Shape.Gem ? Facet(ramp, dx, dy) : Lumpy(ramp, dx, dy));
+                t.Set(x, y, Shades.Glowing(shape == Shape.Gem ? Facet(ramp, dx, dy) : Lumpy(ramp, dx, dy), glow));
             }
 
         int hx = (int)MathF.Floor(cx - r * 0.4f), hy = (int)MathF.Floor(cy - r * 0.4f);
-        if (Inside(inside, hx - bx, hy - by, N)) t.Set(hx, hy, ramp[4]);
+        if (Inside(inside, hx - bx, hy - by, N)) t.Set(hx, hy, Shades.Glowing(ramp[4], glow));
     }
 
     private static float Metric(Shape shape, float dx, float dy, float r, float squash, float turn, uint seed)
@@ -133,7 +134,7 @@ internal static class OrePainter
     {
         // One four-pointed glint, kept inside the frame like the gems.
         int x = (int)ArtHash.Range(7, seed, 8, S - 8), y = (int)ArtHash.Range(8, seed, 8, S - 8);
-        Color32 w = Diamond[4];
+        Color32 w = Shades.Glowing(Diamond[4], 1f);
         t.Set(x, y, w);
         t.Blend(x - 1, y, w, 0.7f);
         t.Blend(x + 1, y, w, 0.7f);

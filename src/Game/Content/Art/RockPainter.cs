@@ -102,7 +102,7 @@ internal static class RockPainter
                 if (crevice && crackMask > 0.5f)
                 {
                     if (wall) return Shades.Mix(c, a[0], 0.8f);
-                    return edge < 0.5f ? a[4] : a[3];
+                    return Shades.Glowing(edge < 0.5f ? a[4] : a[3], 1f);
                 }
                 if (!wall && crackMask > 0.5f && edge < 2.2f) return Shades.Mix(c, a[1], 0.45f);
                 return c;

@@ -16,6 +16,16 @@ internal static class Shades
 
     public static Color32 WithAlpha(Color32 c, byte a) => new(c.R, c.G, c.B, a);
 
+    /// <summary>Alpha steps under full that a block sheet's glowing texels use (the chunk shader reads them).</summary>
+    public const int GlowSteps = 24;
+
+    /// <summary>
+    /// A block-sheet texel that shines in the dark by <paramref name="amount"/> (0 to 1): the sheets
+    /// are drawn opaque, so an alpha a little under full marks the glow without changing the look.
+    /// </summary>
+    public static Color32 Glowing(Color32 c, float amount) =>
+        WithAlpha(c, (byte)(255 - (int)MathF.Round(Math.Clamp(amount, 0f, 1f) * GlowSteps)));
+
     /// <summary>Picks a tone from a ramp by a value in [0, 1], clamped at both ends.</summary>
     public static Color32 Pick(Color32[] ramp, float v)
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
+using Deepshaft.Rendering;
 
 namespace Deepshaft.Controls;
 
@@ -19,6 +20,9 @@ public sealed partial class PlayerController
 
     public const string ExplosionParticlePath = "Particles/Explosion Particle";
 
+    /// <summary>The scene objects of the dig's marks: the cracks and the chips.</summary>
+    public const string CracksName = "Crack Overlay", DebrisName = "Particle Debris";
+
     /// <summary>Haptic pulses on, read on the first frame.</summary>
     [DoNotCopy] public bool haptics { get; set; } = true;
 
@@ -30,6 +34,18 @@ public sealed partial class PlayerController
 
     /// <summary>Sparks of a dig at an adjacent block.</summary>
     public ParticleSystem? particleSparks;
+
+    /// <summary>The cracks shown on the block being dug.</summary>
+    public CrackOverlay? cracks;
+
+    /// <summary>Chips of the block struck, coloured like it, thrown on every hit and in a shower when it breaks.</summary>
+    public ParticleSystem? particleDebris;
+
+    /// <summary>Chips thrown by a hit that leaves the block standing, and by the one that breaks it.</summary>
+    public const int HitChips = 8, BreakChips = 24;
+
+    private readonly BlockColours blockColours = new();
+    private SpritesheetManager? sheetFrames;
 
     /// <summary>Carries the camera shake.</summary>
     public Camera? cam;
@@ -92,6 +108,31 @@ public sealed partial class PlayerController
                 break;
         }
         Invoke(nameof(ActivateDrops), 0.4f);
+    }
+
+    /// <summary>
+    /// What a hit shows on the block at (<paramref name="x"/>, <paramref name="y"/>): its cracks by the
+    /// health it has left (none once it breaks), and chips of its own colours. Looks only: the chips
+    /// draw on their own particle stream, never on the game's random numbers.
+    /// </summary>
+    private void StrikeFeedback(int x, int y)
+    {
+        var full = Wall.GetWall(block).Health;
+        cracks ??= Scene.FindComponent<CrackOverlay>();
+        if (cracks != null)
+        {
+            if (blockHealth > 0) cracks.Show(x, y, blockHealth, full);
+            else cracks.Hide();
+        }
+        particleDebris ??= Scene.Find(DebrisName)?.GetComponent<ParticleSystem>();
+        if (particleDebris == null || block == (byte)Block.TNT) return;
+        sheetFrames ??= Scene.Find("Spritesheet Manager")?.GetComponent<SpritesheetManager>();
+        var (body, accent) = blockColours.Of(block, gameManager?.chunkMaterial?.MainTexture, sheetFrames);
+        particleDebris.StartColor = body;
+        particleDebris.StartColorMax = accent;
+        var centre = WorldCoords.ToWorld(new Vector3(x + 0.5f, y, CrackOverlay.FrontZ - 0.1f));
+        particleDebris.Transform.Position = centre;
+        particleDebris.Emit(blockHealth > 0 ? HitChips : BreakChips);
     }
 
     /// <summary>A chest holds 2 to 10 of one thing the market trades.</summary>

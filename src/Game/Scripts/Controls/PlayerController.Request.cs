@@ -77,6 +77,7 @@ public sealed partial class PlayerController
         {
             (blockHealth, var breaks) = Strike(blockHealth);
             if (breaks) BreakBlock(x, y);
+            StrikeFeedback(x, y);
         }
 
         path = search.GetPath(LevelManager.IsFree(block));
