@@ -58,7 +58,9 @@ public sealed class FolderLockAndSignalTests : IDisposable
         using var game = GameProcess.Start(["--headless", "--autoplay", "--seed", "4", "--data-dir", data]);
         Assert.True(GameProcess.WaitUntil(() => File.Exists(BagFile) && File.Exists(LogFile), 30), "the game did not start");
         Thread.Sleep(2500);
-        var sent = File.GetLastWriteTimeUtc(BagFile);
+        // Every save replaces the file with a new one, so a new file number means a save since
+        // (file times come from a coarse clock and can read equal for two quick saves).
+        var sent = FileNumber(BagFile);
         for (var i = 0; i < times; i++) game.Signal(signal);
         var run = game.Wait(30);
 
@@ -66,7 +68,15 @@ public sealed class FolderLockAndSignalTests : IDisposable
         Assert.Contains("frames=", run.Stdout);
         Assert.Contains($"Stopping on SIG{signal}", File.ReadAllText(LogFile));
         // The bag was written on the way out, after the signal.
-        Assert.True(File.GetLastWriteTimeUtc(BagFile) > sent, "the bag was not saved at the stop");
+        Assert.True(FileNumber(BagFile) != sent, "the bag was not saved at the stop");
         Assert.NotEmpty(File.ReadAllText(BagFile));
+    }
+
+    private static string FileNumber(string path)
+    {
+        using var stat = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("stat", ["-c", "%i", path]) { RedirectStandardOutput = true })!;
+        var number = stat.StandardOutput.ReadToEnd().Trim();
+        stat.WaitForExit();
+        return number;
     }
 }
