@@ -102,7 +102,8 @@ internal static class RockPainter
                 if (crevice && crackMask > 0.5f)
                 {
                     if (wall) return Shades.Mix(c, a[0], 0.8f);
-                    return Shades.Glowing(edge < 0.5f ? a[4] : a[3], 1f);
+                    // Less than the ores' glow: the cracks run through every block, and what is valuable must still catch the eye.
+                    return Shades.Glowing(edge < 0.5f ? a[4] : a[3], 0.4f);
                 }
                 if (!wall && crackMask > 0.5f && edge < 2.2f) return Shades.Mix(c, a[1], 0.45f);
                 return c;
