@@ -23,7 +23,8 @@ public static class GameRunner
         if (folderLock.InUse) return RefuseFolderInUse(options, dataDirectory);
 
         IBackend backend;
-        Engine.Raylib.RaylibBackend? raylib = null;
+        // The device itself, before the bot's hands wrap it.
+        IBackend? desktop = null;
         if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
         else
         {
@@ -33,8 +34,7 @@ public static class GameRunner
                 Console.Error.WriteLine($"deepshaft: cannot open a window: {whyNot}.");
                 return 2;
             }
-            backend = window;
-            raylib = window as Engine.Raylib.RaylibBackend;
+            backend = desktop = window;
         }
         // The bot's hands replace the devices' input; its brain joins each scene as it loads.
         var hands = options.Autoplay ? new BotInput() : null;
@@ -79,7 +79,7 @@ public static class GameRunner
         var stops = new PoliteStop(host.Quit);
         host.LoadSceneNow(options.Scene ?? host.SceneNames[0]);
 
-        var record = new FrameRecord(options.Frames ?? 0, raylib == null ? null : () => raylib.LastFrameDraws);
+        var record = new FrameRecord(options.Frames ?? 0, desktop == null ? null : WindowBackend.DrawCounter(desktop));
         var watch = Stopwatch.StartNew();
         var frames = 0;
         var outputsWritten = true;
@@ -94,7 +94,7 @@ public static class GameRunner
             if (inMenu) record.MenuShown();
             // The device opens with the first frame; the game tunes then render under the splash,
             // so the one the menu draws is ready when it starts.
-            if (frames == 0 && raylib is { AudioOn: true }) raylib.PrepareAudio(Content.Audio.SoundAssets.GameTunes(host.Assets));
+            if (frames == 0 && desktop != null) WindowBackend.PrepareAudio(desktop, Content.Audio.SoundAssets.GameTunes(host.Assets));
             frames++;
             if (options.Screenshot != null && options.ScreenshotEvery is { } n && frames % n == 0)
                 outputsWritten &= backend.SaveScreenshot(ScreenshotPath.Numbered(options.Screenshot, frames));
@@ -120,13 +120,10 @@ public static class GameRunner
     {
         var line = $"another copy of the game is using the data folder {dataDirectory}";
         Console.Error.WriteLine($"deepshaft: {line}; close it first, or start this one with another --data-dir.");
-        if (!options.Headless && WindowBackend.Create(options, out _) is { } window)
-        {
-            using (window)
-                Engine.Raylib.MessageScreen.Show(
-                    ["Deepshaft is already running", $"Another copy of the game is using {dataDirectory}.", "Close it first, or start this one with another --data-dir."],
-                    options.Frames != null ? 1 : 15);
-        }
+        if (!options.Headless)
+            WindowBackend.ShowMessage(options,
+                ["Deepshaft is already running", $"Another copy of the game is using {dataDirectory}.", "Close it first, or start this one with another --data-dir."],
+                options.Frames != null ? 1 : 15);
         return FolderInUse;
     }
 

@@ -10,9 +10,8 @@ namespace Deepshaft.Scenes;
 
 /// <summary>
 /// The game screen "Panel Game HUD": the pickaxe's hits left, the health bar beside them, the depth
-/// and the gold beside that, and under
-/// them the held tool's picture with the sword's level, and in the top-right corner a pause button
-/// for the pointer (keys and the gamepad pause with Escape and Start).
+/// and the gold beside that, under them the held tool's picture with the sword's level, and in the
+/// top-right corner a pause button for the pointer (keys and the gamepad pause with Escape and Start).
 /// </summary>
 public static class HudBuilder
 {
