@@ -58,9 +58,10 @@ public sealed class FolderLockAndSignalTests : IDisposable
         using var game = GameProcess.Start(["--headless", "--autoplay", "--seed", "4", "--data-dir", data]);
         Assert.True(GameProcess.WaitUntil(() => File.Exists(BagFile) && File.Exists(LogFile), 30), "the game did not start");
         Thread.Sleep(2500);
-        // Every save replaces the file with a new one, so a new file number means a save since
-        // (file times come from a coarse clock and can read equal for two quick saves).
-        var sent = FileNumber(BagFile);
+        // The bag's time is set far back: any save after it writes a new file with the time of
+        // now (file numbers are reused at once, and times from the coarse clock can read equal).
+        var longAgo = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(BagFile, longAgo);
         for (var i = 0; i < times; i++) game.Signal(signal);
         var run = game.Wait(30);
 
@@ -68,15 +69,7 @@ public sealed class FolderLockAndSignalTests : IDisposable
         Assert.Contains("frames=", run.Stdout);
         Assert.Contains($"Stopping on SIG{signal}", File.ReadAllText(LogFile));
         // The bag was written on the way out, after the signal.
-        Assert.True(FileNumber(BagFile) != sent, "the bag was not saved at the stop");
+        Assert.True(File.GetLastWriteTimeUtc(BagFile) > longAgo.AddYears(10), "the bag was not saved at the stop");
         Assert.NotEmpty(File.ReadAllText(BagFile));
-    }
-
-    private static string FileNumber(string path)
-    {
-        using var stat = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("stat", ["-c", "%i", path]) { RedirectStandardOutput = true })!;
-        var number = stat.StandardOutput.ReadToEnd().Trim();
-        stat.WaitForExit();
-        return number;
     }
 }

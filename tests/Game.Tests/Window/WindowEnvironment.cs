@@ -46,8 +46,17 @@ internal static class WindowEnvironment
     public static ChildResult RunScript(string script, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120)
     {
         var psi = XvfbRun != null ? new ProcessStartInfo(XvfbRun) : new ProcessStartInfo("sh");
+        string? authFolder = null;
         if (XvfbRun != null)
         {
+            // The X authority file lives in a folder of ours: left to itself, xvfb-run makes its
+            // own and, under load, now and then fails to remove it and exits 5 over the child's
+            // own exit code.
+            authFolder = Directory.CreateTempSubdirectory("deepshaft-xauth-").FullName;
+            var authFile = Path.Combine(authFolder, "Xauthority");
+            File.WriteAllBytes(authFile, []);
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add(authFile);
             // Each child starts its search for a free display at its own number: two xvfb-run -a
             // started at once would otherwise both take the first free one, and one child would
             // draw on a server that the other's exit takes away.
@@ -60,7 +69,17 @@ internal static class WindowEnvironment
         }
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add(script);
-        return Run(psi, environment, timeoutSeconds);
+        try
+        {
+            return Run(psi, environment, timeoutSeconds);
+        }
+        finally
+        {
+            if (authFolder != null)
+                try { Directory.Delete(authFolder, recursive: true); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+        }
     }
 
     private static int serverNumber = 100 + System.Environment.ProcessId % 500;
