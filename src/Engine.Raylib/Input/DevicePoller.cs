@@ -26,6 +26,7 @@ internal sealed class DevicePoller
     public void Poll(InputState input)
     {
         FullscreenToggleAsked = false;
+        input.Focused = RL.IsWindowFocused();
         PollKeyboard(input);
         PollMouse(input);
         PollGamepads(input);

@@ -41,6 +41,9 @@ public sealed class InputState
     /// <summary>True while at least one gamepad is connected (the backend says so each frame).</summary>
     public bool GamepadPresent { get; set; }
 
+    /// <summary>True while the game's window has the keyboard focus (always, without a window).</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Keys that went down this frame, in the order they were pressed (for key capture).</summary>
     public IReadOnlyList<KeyCode> PressedThisFrame => pressedThisFrame;
 

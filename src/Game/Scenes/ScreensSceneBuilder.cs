@@ -36,7 +36,7 @@ public static class ScreensSceneBuilder
         ui.widgetMarket = StationWindowsBuilder.MarketRowTemplate();
         ui.panelOptions = OptionsWindowsBuilder.Options(canvas, ui, scene.Host.Audio.Mixer);
         ui.panelHats = StationWindowsBuilder.Hats(canvas, ui);
-        ui.panelKeys = OptionsWindowsBuilder.Keys(canvas, ui);
+        ui.panelKeys = KeyBindingsWindowBuilder.Keys(canvas, ui);
         ui.panelSkins = StationWindowsBuilder.Skins(canvas, ui);
         ui.panelReward = StationWindowsBuilder.Reward(canvas, ui, out var goldButton);
         ui.panelRate = RatePrompt(canvas, ui);

@@ -42,7 +42,16 @@ public sealed class StoredKeyRules : IStoredValueRules
             new(StoredKeys.BestScore, "0 to 10^9", Int: Amount),
             new(StoredKeys.DailyDay, "0 to 10^9 (a day as yyyymmdd)", Int: Amount),
             new(StoredKeys.DailyBest, "0 to 10^9", Int: Amount),
-            new(StoredKeys.MasterVolume, "0 to 1; anything else (or NaN) reads 1, the default", Float: v => v is >= 0f and <= 1f ? v : 1f),
+            new(StoredKeys.MasterVolume, "0 to 1; anything else (or NaN) reads 1, the default", Float: Volume),
+            new(StoredKeys.MusicVolume, "0 to 1; anything else (or NaN) reads 1, the default", Float: Volume),
+            new(StoredKeys.EffectsVolume, "0 to 1; anything else (or NaN) reads 1, the default", Float: Volume),
+            new(StoredKeys.ScreenShake, "0 full, 1 half, 2 off; anything else reads 0", Int: v => v is >= 0 and <= 2 ? v : 0),
+            new(StoredKeys.AttackZoomStrength, "0 full, 1 half; anything else reads 0", Int: v => v is 0 or 1 ? v : 0),
+            new(StoredKeys.KeyRepeatDelay, $"0 (reads {StoredKeys.DefaultKeyRepeatMs}) or 50 to 2000 ms; anything else reads 0", Int: RepeatMs),
+            new(StoredKeys.KeyRepeatInterval, $"0 (reads {StoredKeys.DefaultKeyRepeatMs}) or 50 to 2000 ms; anything else reads 0", Int: RepeatMs),
+            new(StoredKeys.WindowMode, "0 windowed, 1 borderless fullscreen; anything else reads 0", Int: v => v is 0 or 1 ? v : 0),
+            new(StoredKeys.WindowWidth, "200 to 16384 pixels; anything else reads 0, which opens at 1280x720", Int: WindowSide),
+            new(StoredKeys.WindowHeight, "200 to 16384 pixels; anything else reads 0, which opens at 1280x720", Int: WindowSide),
             new(StoredKeys.QualityLevel, $"a level, 0 to {QualityLevels.Names.Count - 1}; anything else reads {QualityLevels.Default} ({QualityLevels.Names[QualityLevels.Default]})",
                 Int: v => QualityLevels.IsLevel(v) ? v : QualityLevels.Default),
         };
@@ -52,8 +61,17 @@ public sealed class StoredKeyRules : IStoredValueRules
             rules.Add(new(StoredKeys.Key(action), $"a key's code; anything else reads the default key ({fallback})",
                 Int: v => Enum.IsDefined((KeyCode)v) && (KeyCode)v != KeyCode.None ? v : (int)fallback));
         }
+        foreach (var action in StoredKeys.Actions)
+            rules.Add(new(StoredKeys.Pad(action), "a gamepad button's code; anything else reads 0, the action's default button",
+                Int: v => (KeyCode)v is >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton19 ? v : 0));
         return rules;
     }
+
+    private static float Volume(float v) => v is >= 0f and <= 1f ? v : 1f;
+
+    private static int RepeatMs(int v) => v == 0 || v is >= 50 and <= 2000 ? v : 0;
+
+    private static int WindowSide(int v) => v is >= 200 and <= 16384 ? v : 0;
 
     private static int Level(int v) => Math.Clamp(v, 0, MaxLevel);
 

@@ -5,7 +5,8 @@ namespace Deepshaft.Gameplay;
 
 /// <summary>
 /// Every key the game keeps in the preferences store, with its type, default and meaning. Every
-/// value is an int except <see cref="MasterVolume"/>, a float. A missing key reads 0 (or 0.0), and
+/// value is an int except the volumes (<see cref="MasterVolume"/>, <see cref="MusicVolume"/>,
+/// <see cref="EffectsVolume"/>), floats. A missing key reads 0 (or 0.0), and
 /// nothing reads with another default, so a first run behaves as if every key held 0. The names
 /// are stored on players' machines: never respell one.
 /// </summary>
@@ -87,6 +88,62 @@ public static class StoredKeys
     /// <summary>float, 0.0: the master volume slider's value, 0 to 1. The one float key.</summary>
     public const string MasterVolume = "MasterVolume";
 
+    // ---- Settings of the later options (each reads 0 as its default, like the rest) ----
+
+    /// <summary>int, 0: 1 means <see cref="MusicVolume"/> applies; otherwise music plays at 1 (under the master).</summary>
+    public const string CustomMusicVolume = "CustomMusicVolume";
+
+    /// <summary>float, 0.0: the music volume slider's value, 0 to 1, on the master's decibel curve and multiplied under it.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>int, 0: 1 means <see cref="EffectsVolume"/> applies; otherwise sound effects play at 1 (under the master).</summary>
+    public const string CustomEffectsVolume = "CustomEffectsVolume";
+
+    /// <summary>float, 0.0: the effects volume slider's value, 0 to 1, on the master's decibel curve and multiplied under it.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>int, 0: 1 means the main menu plays no music (descents keep theirs unless <see cref="MuteMusic"/>).</summary>
+    public const string MenuMusicOff = "MenuMusicOff";
+
+    /// <summary>int, 0: screen shake strength: 0 full, 1 half, 2 off. Scales every shake's offsets.</summary>
+    public const string ScreenShake = "ScreenShake";
+
+    /// <summary>int, 0: attack zoom strength while <see cref="AttackZoom"/> allows the zoom: 0 full, 1 half.</summary>
+    public const string AttackZoomStrength = "AttackZoomStrength";
+
+    /// <summary>int, 0: 1 means the game pauses, as if Escape were pressed, when the window loses focus during a descent.</summary>
+    public const string FocusPause = "FocusPause";
+
+    /// <summary>int, 0: 1 means ores, special blocks and items carry a small symbol besides their colour.</summary>
+    public const string ColourMarks = "ColourMarks";
+
+    /// <summary>int, 0: milliseconds a held direction waits before it repeats; 0 reads 250.</summary>
+    public const string KeyRepeatDelay = "KeyRepeatDelay";
+
+    /// <summary>int, 0: milliseconds between the repeats of a held direction; 0 reads 250.</summary>
+    public const string KeyRepeatInterval = "KeyRepeatInterval";
+
+    /// <summary>The repeat delay and interval that 0 stands for: a quarter second each.</summary>
+    public const int DefaultKeyRepeatMs = 250;
+
+    /// <summary>int, 0: 1 once the window's size and place were stored (<see cref="WindowX"/> to <see cref="WindowHeight"/>).</summary>
+    public const string WindowPlaced = "WindowPlaced";
+
+    /// <summary>int, 0: the window's left and top edges in desktop pixels, read only while <see cref="WindowPlaced"/> is 1.</summary>
+    public const string WindowX = "WindowX", WindowY = "WindowY";
+
+    /// <summary>int, 0: the window's size in screen pixels, read only while <see cref="WindowPlaced"/> is 1.</summary>
+    public const string WindowWidth = "WindowWidth", WindowHeight = "WindowHeight";
+
+    /// <summary>int, 0: 0 windowed, 1 borderless fullscreen; what the window opens in.</summary>
+    public const string WindowMode = "WindowMode";
+
+    /// <summary>Prefix of the int flag "CustomPad" + action (no space): 1 means the player chose a gamepad button for the action.</summary>
+    public const string CustomPadPrefix = "CustomPad";
+
+    /// <summary>Prefix of the int "Pad" + action (no space): the chosen gamepad button's key code, read only while the matching "CustomPad" is not 0.</summary>
+    public const string PadPrefix = "Pad";
+
     /// <summary>Prefix of the int flag "CustomKey" + action (no space): 1 means the player chose a key for the action.</summary>
     public const string CustomKeyPrefix = "CustomKey";
 
@@ -141,6 +198,12 @@ public static class StoredKeys
 
     /// <summary>"Key" + action, e.g. "KeyAttack".</summary>
     public static string Key(string action) => KeyPrefix + action;
+
+    /// <summary>"CustomPad" + action, e.g. "CustomPadAttack".</summary>
+    public static string CustomPad(string action) => CustomPadPrefix + action;
+
+    /// <summary>"Pad" + action, e.g. "PadAttack".</summary>
+    public static string Pad(string action) => PadPrefix + action;
 
     // Plain digits whatever the machine's language, or the keys would differ between machines.
     private static string Digits(int n) => n.ToString(CultureInfo.InvariantCulture);
