@@ -24,6 +24,7 @@ public sealed class RaylibBackend : IBackend
     private readonly DeviceAudio audio;
     private readonly List<HapticKind> pulses = new();
     private readonly GamepadRumble rumble = new(new RaylibGamepadMotors());
+    private readonly WindowPlacement? placement;
     private GameHost? host;
     private bool framePending;
     private bool disposed;
@@ -41,7 +42,8 @@ public sealed class RaylibBackend : IBackend
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        // A remembered window opens hidden and shows once it stands where it was (see Start).
+        if (options.Hidden || options.Remember != null) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         // The X window class is taken from the first title, so the window opens with the stable
         // application name a desktop entry can match, then shows its full title.
@@ -62,7 +64,8 @@ public sealed class RaylibBackend : IBackend
         RL.SetWindowMinSize(320, 200);
         WindowIcons.Apply(options.Icons);
         RL.SetTargetFPS(Math.Max(0, options.TargetFps));
-        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        if (options.Remember != null) placement = new WindowPlacement(new RaylibWindowSystem(), options.Remember, options.SizeAsked, options.Fullscreen);
+        else if (options.Fullscreen) RL.ToggleBorderlessWindowed();
 
         renderer = new FrameRenderer();
         audio = new DeviceAudio(options.Audio);
@@ -99,6 +102,8 @@ public sealed class RaylibBackend : IBackend
     public void Start(GameHost gameHost)
     {
         host = gameHost;
+        // The preferences are the host's, read by now: the window takes its remembered place before it is first seen.
+        placement?.Restore(gameHost.Prefs, show: !options.Hidden);
         TraceLogRouter.Attach(gameHost.Log);
         audio.Start(gameHost.Log);
     }
@@ -112,7 +117,11 @@ public sealed class RaylibBackend : IBackend
     }
 
     /// <summary>Borderless fullscreen on or off (F11, Alt+Enter); the window keeps consistent sizes either way.</summary>
-    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        placement?.BeforeToggle();
+        RL.ToggleBorderlessWindowed();
+    }
 
     public void Render(GameHost gameHost, Gui gui)
     {
@@ -158,6 +167,12 @@ public sealed class RaylibBackend : IBackend
         ShowPendingFrame();
         renderer.Dispose();
         audio.Dispose();
+        if (host != null && placement != null)
+        {
+            // After the host's own shutdown save: the window's place is written as it closes, whatever ended the game.
+            placement.Remember(host.Prefs);
+            host.Prefs.Save();
+        }
         if (host != null) TraceLogRouter.Detach(host.Log);
         RL.CloseWindow();
         windowInUse = false;

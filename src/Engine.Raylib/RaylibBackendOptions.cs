@@ -3,12 +3,22 @@ namespace Deepshaft.Engine.Raylib;
 /// <summary>How the desktop window is opened.</summary>
 public sealed class RaylibBackendOptions
 {
-    /// <summary>Window size in screen pixels (1280 x 720 unless the player asks for another).</summary>
+    /// <summary>Window size in screen pixels: 1280 x 720 unless the player asks for another, or a remembered size wins.</summary>
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
-    /// <summary>Start in borderless fullscreen (F11 and Alt+Enter toggle it either way).</summary>
+    /// <summary>The player asked for <see cref="Width"/> x <see cref="Height"/> this run: it wins over the remembered size, and this run's place and size are not remembered.</summary>
+    public bool SizeAsked { get; init; }
+
+    /// <summary>Start in borderless fullscreen (F11 and Alt+Enter toggle it either way); a remembered window then keeps its remembered mode for the next run.</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>
+    /// Remember the window's place, size and mode in the host's preferences under these keys: read
+    /// before the window is first shown, written when it closes. None opens at <see cref="Width"/> x
+    /// <see cref="Height"/>, centred, and remembers nothing.
+    /// </summary>
+    public WindowKeys? Remember { get; init; }
 
     /// <summary>
     /// The window's real-time clock advances 1/60 s a frame (see <see cref="RaylibBackend.Clock"/>),

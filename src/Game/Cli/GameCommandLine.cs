@@ -80,6 +80,7 @@ public static class GameCommandLine
                 Autoplay = parse.GetValue(autoplay),
                 Width = w,
                 Height = h,
+                SizeGiven = parse.GetValue(size) != null,
                 Fullscreen = parse.GetValue(fullscreen),
                 Uncapped = parse.GetValue(uncapped),
                 Scene = parse.GetValue(scene),

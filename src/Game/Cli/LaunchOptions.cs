@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>The size came from <c>--size</c>: for this run only, so the window's remembered place and size stay as they were.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Uncapped { get; init; }
     public string? Scene { get; init; }

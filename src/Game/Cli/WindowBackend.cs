@@ -1,14 +1,24 @@
 using Deepshaft.Content.Art;
 using Deepshaft.Engine;
 using Deepshaft.Engine.Raylib;
+using Deepshaft.Gameplay;
 
 namespace Deepshaft.Cli;
 
 /// <summary>The desktop backend is created here, and only here; what the game asks of it beyond <see cref="IBackend"/> is asked here too.</summary>
 public static class WindowBackend
 {
-    /// <summary>A window for these options; none (with the reason) when no desktop backend can be had.</summary>
-    public static IBackend? Create(LaunchOptions options, out string? whyNot)
+    /// <summary>The preference keys the window's place, size and mode are remembered under.</summary>
+    public static readonly WindowKeys RememberedWindow = new(StoredKeys.WindowPlaced, StoredKeys.WindowX, StoredKeys.WindowY,
+        StoredKeys.WindowWidth, StoredKeys.WindowHeight, StoredKeys.WindowMode);
+
+    /// <summary>
+    /// A window for these options, which opens where the player left it last time (see
+    /// <see cref="RememberedWindow"/>); none (with the reason) when no desktop backend can be had.
+    /// </summary>
+    public static IBackend? Create(LaunchOptions options, out string? whyNot) => Create(options, RememberedWindow, out whyNot);
+
+    private static IBackend? Create(LaunchOptions options, WindowKeys? remember, out string? whyNot)
     {
         try
         {
@@ -18,7 +28,9 @@ public static class WindowBackend
             {
                 Width = options.Width,
                 Height = options.Height,
+                SizeAsked = options.SizeGiven,
                 Fullscreen = options.Fullscreen,
+                Remember = remember,
                 FixedStep = options.FixedStep,
                 TargetFps = options.Uncapped ? 0 : defaults.TargetFps,
                 VSync = !options.Uncapped && defaults.VSync,
@@ -46,7 +58,8 @@ public static class WindowBackend
     /// <summary>Shows these lines in a window of their own for a while, when a window can be had.</summary>
     public static void ShowMessage(LaunchOptions options, string[] lines, int seconds)
     {
-        if (Create(options, out _) is not { } window) return;
+        // Nothing remembered: the message window has no preferences, and the folder is another copy's.
+        if (Create(options, null, out _) is not { } window) return;
         using (window) MessageScreen.Show(lines, seconds);
     }
 }
