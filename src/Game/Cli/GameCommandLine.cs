@@ -35,8 +35,8 @@ public static class GameCommandLine
         var every = new Option<int?>("--screenshot-every") { Description = "With --screenshot, also save every Nth frame, numbered before the extension.", CustomParser = r => Whole(r, "--screenshot-every", 1) };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the window's clock 1/60 s a frame, so a seeded window run is reproducible." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play through the same input a player uses." };
-        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen." };
+        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT for this run (default: the size the window was left at, else 1280x720)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen for this run (default: the mode the window was left in)." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Lift the window's frame cap (60 fps) and vsync, to measure how fast it can draw." };
         var exportAudio = new Option<string?>("--export-audio") { Description = "Write every generated sound and tune as WAV files into this folder, then exit." };
         var exportIcons = new Option<string?>("--export-icons") { Description = "Write the game's icon as PNG files at the usual sizes, an .ico and an .icns into this folder, then exit." };
