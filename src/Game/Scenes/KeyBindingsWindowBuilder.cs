@@ -24,7 +24,7 @@ public static class KeyBindingsWindowBuilder
         (StoredKeys.ActionAttack, "Attack"),
     ];
 
-    private const float KeyColumn = 20, PadColumn = 250, FirstRow = -112, RowStep = 50;
+    private const float KeyColumn = 20, PadColumn = 250, FirstRow = -106, RowStep = 46;
 
     /// <summary>The key-binding window; each action's buttons name the key and the gamepad button bound to it, now and after every rebinding.</summary>
     public static SceneObject Keys(Transform canvas, UIManager ui)
@@ -32,8 +32,8 @@ public static class KeyBindingsWindowBuilder
         var window = StationWindow(canvas, "Panel Keys", "Key Bindings", ui.Back);
         var inner = window.Inner;
         var keys = inner.AddComponent<KeyBindingPanel>();
-        Label(inner.Transform, "Keys Heading Keyboard", "Keyboard", 24, Top, new Vector2(KeyColumn, -72), new Vector2(210, 30), Dim);
-        Label(inner.Transform, "Keys Heading Gamepad", "Gamepad", 24, Top, new Vector2(PadColumn, -72), new Vector2(210, 30), Dim);
+        Label(inner.Transform, "Keys Heading Keyboard", "Keyboard", 24, Top, new Vector2(KeyColumn, -68), new Vector2(210, 30), Dim);
+        Label(inner.Transform, "Keys Heading Gamepad", "Gamepad", 24, Top, new Vector2(PadColumn, -68), new Vector2(210, 30), Dim);
         var keyButtons = new Button[Actions.Length];
         var padButtons = new Button[Actions.Length];
         for (var i = 0; i < Actions.Length; i++)

@@ -190,28 +190,31 @@ public static class ScreensSceneBuilder
     /// </summary>
     private static void PadLegend(SceneObject page)
     {
-        var holder = Rect(page.Transform, "Help Pad Legend", Bottom, new Vector2(0, 34), new Vector2(800, 48));
+        var holder = Rect(page.Transform, "Help Pad Legend", Bottom, new Vector2(0, 36), new Vector2(800, 52));
         var shown = holder.AddComponent<DeviceShown>();
         shown.device = InputDevice.Gamepad;
-        var row = Rect(holder.Transform, "Help Pad Glyphs", Centre, Vector2.Zero, new Vector2(800, 48));
+        var row = Rect(holder.Transform, "Help Pad Glyphs", Centre, Vector2.Zero, new Vector2(800, 52));
         shown.shown = row;
-        var entries = new (string Caption, Sprite Glyph, string? Action)[]
+        var entries = new (string Caption, Sprite[] Glyphs, string? Action)[]
         {
-            ("Move", PadGlyphs.Stick(), null),
-            ("Dig", PadGlyphs.DPad(), null),
-            ("Strike", PadGlyphs.For(PadButton.A), StoredKeys.ActionAttack),
-            ("Pause", PadGlyphs.For(PadButton.Start), null),
+            ("Walk and dig", [PadGlyphs.Stick(), PadGlyphs.DPad()], null),
+            ("Strike", [PadGlyphs.For(PadButton.A)], StoredKeys.ActionAttack),
+            ("Pause", [PadGlyphs.For(PadButton.Start)], null),
         };
         for (var i = 0; i < entries.Length; i++)
         {
-            var (caption, glyph, action) = entries[i];
-            var x = -300 + i * 200;
-            var picture = Rect(row.Transform, "Help Glyph " + caption, Centre, new Vector2(x - 40, 0), new Vector2(40, 40));
-            var image = picture.AddComponent<Image>();
-            image.Sprite = glyph;
-            image.RaycastTarget = false;
-            if (action != null) picture.AddComponent<PadGlyphImage>().action = action;
-            Label(row.Transform, "Help Glyph Caption " + caption, caption, 23, Centre, new Vector2(x + 30, 0), new Vector2(90, 40), Ink, TextAnchor.MiddleLeft);
+            var (caption, glyphs, action) = entries[i];
+            var x = -260f + i * 250;
+            for (var g = 0; g < glyphs.Length; g++)
+            {
+                var picture = Rect(row.Transform, glyphs.Length == 1 ? "Help Glyph " + caption : $"Help Glyph {caption} {g + 1}", Centre,
+                    new Vector2(x - 52 * (glyphs.Length - g), 0), new Vector2(48, 48));
+                var image = picture.AddComponent<Image>();
+                image.Sprite = glyphs[g];
+                image.RaycastTarget = false;
+                if (action != null) picture.AddComponent<PadGlyphImage>().action = action;
+            }
+            Label(row.Transform, "Help Glyph Caption " + caption, caption, 23, Centre, new Vector2(x + 70, 0), new Vector2(150, 40), Ink, TextAnchor.MiddleLeft);
         }
     }
 

@@ -35,6 +35,11 @@ public sealed class PadScriptBackend(IBackend inner, PadScript script) : IBacken
             }
             else held[press.Button - KeyCode.JoystickButton0] = true;
         }
+        // The D-pad's buttons drive its axes too, as a real pad's do.
+        var dx = (held[PadButton.DPadRight - KeyCode.JoystickButton0] ? 1 : 0) - (held[PadButton.DPadLeft - KeyCode.JoystickButton0] ? 1 : 0);
+        var dy = (held[PadButton.DPadUp - KeyCode.JoystickButton0] ? 1 : 0) - (held[PadButton.DPadDown - KeyCode.JoystickButton0] ? 1 : 0);
+        if (dx != 0) input.SetAxisSource(InputState.DPadX, dx, analog: true);
+        if (dy != 0) input.SetAxisSource(InputState.DPadY, dy, analog: true);
         // Only the script's own changes: a real pad's buttons are the device poller's to report.
         for (var i = 0; i < held.Length; i++)
         {
