@@ -100,10 +100,14 @@ public static class GameCommandLine
     private static Dev.PadScript? ReadPadScript(string path, out string why)
     {
         why = "";
-        try { return Dev.PadScript.Parse(File.ReadAllText(path)); }
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: > 1 << 20 }) throw new IOException("it is larger than 1 MB");
+            return Dev.PadScript.Parse(File.ReadAllText(path));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            why = $"{path}: {e.Message}";
+            why = $"{path}: {e.Message.TrimEnd('.')}";
             return null;
         }
     }
