@@ -14,6 +14,7 @@ internal sealed class DevicePoller
     private const int JoystickButtons = KeyCode.JoystickButton19 - KeyCode.JoystickButton0 + 1;
 
     private readonly bool[] joystickHeld = new bool[JoystickButtons];
+    private readonly bool[] joystickHeldBefore = new bool[JoystickButtons];
     private bool swallowEnter;
     private bool altHeld;
 
@@ -96,7 +97,13 @@ internal sealed class DevicePoller
             if (dx != 0) input.SetAxisSource(InputState.DPadX, dx, analog: true);
             if (dy != 0) input.SetAxisSource(InputState.DPadY, dy, analog: true);
         }
-        for (var i = 0; i < JoystickButtons; i++) input.SetKey(KeyCode.JoystickButton0 + i, joystickHeld[i]);
+        // Only the pads' own changes are passed on, so a button held by other hands (a scripted
+        // pad in the window) is not let go each frame by a pad that is not there.
+        for (var i = 0; i < JoystickButtons; i++)
+        {
+            if (joystickHeld[i] != joystickHeldBefore[i]) input.SetKey(KeyCode.JoystickButton0 + i, joystickHeld[i]);
+            joystickHeldBefore[i] = joystickHeld[i];
+        }
         input.GamepadPresent = present;
     }
 }

@@ -33,6 +33,17 @@ public sealed class InputState
         new(DPadY, KeyCode.None, KeyCode.None),
     };
     private int heldCount;
+    private bool stickLeaning, stickLeanedBefore, pointerPlaced;
+    private float pointerTravel;
+
+    /// <summary>Pixels of one unbroken pointer movement that count as the player taking up the mouse (a nudged desk does not).</summary>
+    public const float PointerMoveSwitch = 8f;
+
+    /// <summary>
+    /// The device the player used last: a key makes it the keyboard, a gamepad button or a stick
+    /// leaving its rest the gamepad, a click or a real pointer move the mouse. Until then, the keyboard.
+    /// </summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -95,6 +106,7 @@ public sealed class InputState
         Array.Clear(pointerDown);
         Array.Clear(pointerUp);
         pressedThisFrame.Clear();
+        stickLeaning = false;
         foreach (var a in axes) a.ClearSources();
     }
 
@@ -118,6 +130,10 @@ public sealed class InputState
     public void SetPointerPosition(Vector2 position, bool present = true)
     {
         PointerDelta = position - PointerPosition;
+        // The first position says where the pointer is, not that it moved; a pause in the motion starts a new one.
+        if (!pointerPlaced || !present || PointerDelta == Vector2.Zero) pointerTravel = 0;
+        else pointerTravel += PointerDelta.Length();
+        pointerPlaced = true;
         PointerPosition = position;
         PointerPresent = present;
     }
@@ -126,6 +142,7 @@ public sealed class InputState
     public void SetAxisSource(string name, float value, bool analog)
     {
         if (analog && MathF.Abs(value) < StickDeadZone) value = 0;
+        if (analog && value != 0) stickLeaning = true;
         Find(name).AddSource(Math.Clamp(value, -1f, 1f), analog);
     }
 
@@ -143,6 +160,20 @@ public sealed class InputState
         {
             AddKeys(a);
             a.Advance(unscaledDelta);
+        }
+        NoteDevice();
+    }
+
+    private void NoteDevice()
+    {
+        foreach (var key in pressedThisFrame) LastDevice = PadButton.Is(key) ? InputDevice.Gamepad : InputDevice.Keyboard;
+        // A stick held over many frames speaks once, when it leaves its rest, so a key pressed meanwhile still counts.
+        if (stickLeaning && !stickLeanedBefore) LastDevice = InputDevice.Gamepad;
+        stickLeanedBefore = stickLeaning;
+        if (pointerDown[0] || pointerDown[1] || pointerDown[2] || pointerTravel >= PointerMoveSwitch)
+        {
+            LastDevice = InputDevice.Mouse;
+            pointerTravel = 0;
         }
     }
 

@@ -45,6 +45,9 @@ public static class GameCommandLine
         var toolLevels = new Option<string?>("--tool-levels") { Hidden = true };
         var stopAfter = new Option<int?>("--stop-after-descents") { Hidden = true, CustomParser = r => Whole(r, "--stop-after-descents", 1) };
         toolLevels.Validators.Add(r => { if (Token(r) is { } t && SimulateCommand.ParseLevels(t) is not [_, _]) r.AddError($"--tool-levels wants PICK,SWORD, not '{t}'."); });
+        // A gamepad played from a file, beside the real devices, to try the pad's side in the window without one.
+        var padScript = new Option<string?>("--pad-script") { Hidden = true };
+        padScript.Validators.Add(r => { if (Token(r) is { } f && ReadPadScript(f, out var why) == null) r.AddError($"--pad-script wants a pad script, but {why}."); });
         var biome = new Option<int?>("--biome") { Description = "Play every descent in this biome (for development).", Hidden = true, CustomParser = r => Whole(r, "--biome", 0) };
 
         // Values are checked from their tokens: asking a result for a value that did not parse throws.
@@ -55,7 +58,7 @@ public static class GameCommandLine
 
         var root = new RootCommand("Deepshaft: dig straight down through an endless underground column.")
         {
-            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, uncapped, exportAudio, exportIcons, scene, toolLevels, stopAfter, biome,
+            headless, frames, seed, dataDir, screenshot, every, fixedStep, autoplay, size, fullscreen, uncapped, exportAudio, exportIcons, scene, toolLevels, stopAfter, biome, padScript,
             SimulateCommand.Build(),
         };
         root.Validators.Add(r =>
@@ -89,9 +92,25 @@ public static class GameCommandLine
                 ExportIcons = parse.GetValue(exportIcons),
                 ToolLevels = parse.GetValue(toolLevels) is { } t ? (SimulateCommand.ParseLevels(t)![0], SimulateCommand.ParseLevels(t)![1]) : null,
                 StopAfterDescents = parse.GetValue(stopAfter),
+                PadScript = parse.GetValue(padScript) is { } p ? ReadPadScript(p, out _) : null,
             });
         });
         return root;
+    }
+
+    private static Dev.PadScript? ReadPadScript(string path, out string why)
+    {
+        why = "";
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: > 1 << 20 }) throw new IOException("it is larger than 1 MB");
+            return Dev.PadScript.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            why = $"{path}: {e.Message.TrimEnd('.')}";
+            return null;
+        }
     }
 
     internal static int? Whole(ArgumentResult r, string option, int min)

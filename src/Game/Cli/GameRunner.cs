@@ -36,6 +36,7 @@ public static class GameRunner
             }
             backend = desktop = window;
         }
+        if (options.PadScript != null) backend = new PadScriptBackend(backend, options.PadScript);
         // The bot's hands replace the devices' input; its brain joins each scene as it loads.
         var hands = options.Autoplay ? new BotInput() : null;
         if (hands != null) backend = new AutoplayBackend(backend, hands);

@@ -24,6 +24,8 @@ public sealed record LaunchOptions
     public string? ExportIcons { get; init; }
     /// <summary>Pickaxe and sword levels held in the preferences for every descent (the simulator's children).</summary>
     public (int Pick, int Sword)? ToolLevels { get; init; }
+    /// <summary>A scripted gamepad played in the window beside the real devices (a hidden option for machines with no pad).</summary>
+    public Dev.PadScript? PadScript { get; init; }
     /// <summary>Stop once this many descents are in the history (the simulator's children).</summary>
     public int? StopAfterDescents { get; init; }
 }

@@ -78,7 +78,9 @@ public static class ScreensSceneBuilder
         hint.OutlineColor = Shadow;
         ui.labelStartHint = hint;
         KeyPromptText.Attach(Label(panel.Transform, "Label Controls Hint", "{Move} or arrows to dig and walk  -  {Attack} to attack  -  {Pause} to pause", 22,
-            Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim));
+            Bottom, new Vector2(0, 104), new Vector2(1100, 30), Dim),
+            gamepad: "{Move} or the stick to dig and walk  -  {Attack} to attack  -  {Pause} to pause",
+            mouse: "Click a block to dig or walk there  -  click a creature to attack  -  the pause button (top right) to pause");
         var buttons = Column(panel.Transform, "Button", -250, ("Dig", ui.StartDigging), ("Daily", ui.PlayDaily), ("Help", ui.SetHelpPanel), ("Options", ui.ShowPanelOptions), ("Key Bindings", ui.ShowPanelKeys), ("Records", ui.ShowPanelRecords), ("Quit Game", ui.QuitGame));
         // Seven buttons down the right-hand side, a little tighter than other columns, so the last
         // one stays clear of the controls hint along the bottom.
@@ -116,9 +118,11 @@ public static class ScreensSceneBuilder
         pages = new SceneObject[HelpPages.Length];
         for (var i = 0; i < HelpPages.Length; i++)
         {
+            var (heading, keyboard, gamepad, mouse) = HelpPages[i];
             var page = Rect(inner.Transform, "Help Page " + (i + 1), Centre, new Vector2(0, 10), new Vector2(820, 380));
-            Label(page.Transform, "Help Heading", HelpPages[i].Heading, 30, Top, Vector2.Zero, new Vector2(820, 40), Ink);
-            KeyPromptText.Attach(Label(page.Transform, "Help Text", HelpPages[i].Body, 23, Top, new Vector2(0, -56), new Vector2(800, 320), Dim, TextAnchor.UpperLeft));
+            Label(page.Transform, "Help Heading", heading, 30, Top, Vector2.Zero, new Vector2(820, 40), Ink);
+            KeyPromptText.Attach(Label(page.Transform, "Help Text", keyboard, 23, Top, new Vector2(0, -56), new Vector2(800, 320), Dim, TextAnchor.UpperLeft), gamepad, mouse);
+            if (gamepad != null) PadLegend(page);
             Label(page.Transform, "Help Page Number", $"{i + 1} / {HelpPages.Length}", 18, Bottom, new Vector2(0, 4), new Vector2(200, 24), Dim);
             page.SetActive(i == 0);
             pages[i] = page;
@@ -132,34 +136,87 @@ public static class ScreensSceneBuilder
         return panel;
     }
 
-    private static readonly (string Heading, string Body)[] HelpPages =
+    /// <summary>
+    /// The pages of the help: a heading and the text, and for the pages that name controls the
+    /// same text for the gamepad and for the mouse; the page shows the one of the device in hand.
+    /// </summary>
+    private static readonly (string Heading, string Keyboard, string? Gamepad, string? Mouse)[] HelpPages =
     [
         ("The goal",
             "Dig as deep as you can. Every strike of your pickaxe uses one of its hits; when the hits run out, " +
             "or the creatures of the deep get the better of you, the descent is over.\n\n" +
             "Your deepest row is your record: a line in the rock marks it on the way down. Ore you dig flies " +
-            "into your bag and comes back up with you."),
+            "into your bag and comes back up with you.", null, null),
         ("Controls",
             "{Move} or the arrow keys: walk, or dig the block in that direction.\n" +
             "{Attack}, or a direction toward it: strike a creature beside or below you.\n" +
-            "Mouse: click a block to walk to it or dig it, click a creature to strike it.\n" +
-            "Gamepad: left stick or D-pad to move and dig, A to strike, Start to pause.\n" +
-            "{Pause}: pause, or close a window.   F11: fullscreen.   F12: hide the screens."),
+            "{Pause}: pause, or close a window.   F11: fullscreen.   F12: hide the screens.\n" +
+            "In menus: the arrow keys choose, Enter presses.\n\n" +
+            "A gamepad or the mouse works too: take one up and this page names its controls.",
+            "{Move} or the left stick: walk, or dig the block in that direction.\n" +
+            "{Attack}, or a direction toward it: strike a creature beside or below you.\n" +
+            "{Pause}: pause, or close a window.\n" +
+            "In menus: the D-pad or the stick chooses, (A) presses.\n\n" +
+            "The keyboard or the mouse works too: use one and this page names its controls.",
+            "Click a block: walk to it or dig it. Anywhere below you in your own column: the block under you.\n" +
+            "Click a creature: strike it when it is beside you, or walk to it.\n" +
+            "The pause button in the top-right corner: pause. In menus, click what you want.\n\n" +
+            "The keyboard or a gamepad works too: use one and this page names its controls."),
         ("Blocks",
             "Stone and dirt only slow you down. Coal, iron, gold and diamond take more strikes and pay more.\n\n" +
             "Chests hold a handful of something valuable. Red health blocks heal you at once. " +
-            "Explosive blocks blow up the rock around them - and hurt you too."),
+            "Explosive blocks blow up the rock around them - and hurt you too.", null, null),
         ("The surface",
-            "Before you dig down, visit the stations beside the DIG sign:\n" +
-            "Market: sell what you dug, or buy it back.\n" +
-            "Furnace: smelt coal and iron into steel.\n" +
-            "Anvil: spend steel and gold on a pickaxe with more hits or a sharper sword.\n" +
-            "Wardrobe: hats and skins for the well-dressed miner.\n\n" +
-            "Keys: A and D or the arrows walk; stop at a station to open it.\n" +
-            "Gamepad: the stick or the D-pad walks the same way.\n" +
-            "Standing at a station: Up, Enter or A opens it again.\n" +
-            "Mouse: click a station to walk there and open it."),
+            SurfaceIntro +
+            "{Left} and {Right} or the arrows walk; stop at a station to open it.\n" +
+            "Standing at a station: {Up} or Enter opens it again.",
+            SurfaceIntro +
+            "The stick or {Left} and {Right} walk; stop at a station to open it.\n" +
+            "Standing at a station: (A) opens it again.",
+            SurfaceIntro +
+            "Click a station to walk there and open it."),
     ];
+
+    private const string SurfaceIntro =
+        "Before you dig down, visit the stations beside the DIG sign:\n" +
+        "Market: sell what you dug, or buy it back.\n" +
+        "Furnace: smelt coal and iron into steel.\n" +
+        "Anvil: spend steel and gold on a pickaxe with more hits or a sharper sword.\n" +
+        "Wardrobe: hats and skins for the well-dressed miner.\n\n";
+
+    /// <summary>
+    /// Along the foot of a page that names controls, while a gamepad is in hand: the pad's glyphs
+    /// with what each does (the attack's follows its binding).
+    /// </summary>
+    private static void PadLegend(SceneObject page)
+    {
+        var holder = Rect(page.Transform, "Help Pad Legend", Bottom, new Vector2(0, 36), new Vector2(800, 52));
+        var shown = holder.AddComponent<DeviceShown>();
+        shown.device = InputDevice.Gamepad;
+        var row = Rect(holder.Transform, "Help Pad Glyphs", Centre, Vector2.Zero, new Vector2(800, 52));
+        shown.shown = row;
+        var entries = new (string Caption, Sprite[] Glyphs, string? Action)[]
+        {
+            ("Walk and dig", [PadGlyphs.Stick(), PadGlyphs.DPad()], null),
+            ("Strike", [PadGlyphs.For(PadButton.A)], StoredKeys.ActionAttack),
+            ("Pause", [PadGlyphs.For(PadButton.Start)], null),
+        };
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var (caption, glyphs, action) = entries[i];
+            var x = -260f + i * 250;
+            for (var g = 0; g < glyphs.Length; g++)
+            {
+                var picture = Rect(row.Transform, glyphs.Length == 1 ? "Help Glyph " + caption : $"Help Glyph {caption} {g + 1}", Centre,
+                    new Vector2(x - 52 * (glyphs.Length - g), 0), new Vector2(48, 48));
+                var image = picture.AddComponent<Image>();
+                image.Sprite = glyphs[g];
+                image.RaycastTarget = false;
+                if (action != null) picture.AddComponent<PadGlyphImage>().action = action;
+            }
+            Label(row.Transform, "Help Glyph Caption " + caption, caption, 23, Centre, new Vector2(x + 70, 0), new Vector2(150, 40), Ink, TextAnchor.MiddleLeft);
+        }
+    }
 
     private static SceneObject GameOverOverlay(Transform canvas, UIManager ui, out SceneObject first, out Button more)
     {

@@ -23,6 +23,43 @@ public class InputStateTests
         Assert.False(input.GetKey(KeyCode.S) || input.AnyKey);
     }
 
+    [Theory]
+    // frames apart by spaces, a frame's events joined by '+': key and pad tap W and button 0, stick
+    // leans the left stick, click taps the left mouse button, moveN moves the pointer N pixels; '-' is a quiet frame
+    [InlineData("-", InputDevice.Keyboard)]                          // where the pointer first is says nothing
+    [InlineData("pad", InputDevice.Gamepad)]
+    [InlineData("pad key", InputDevice.Keyboard)]
+    [InlineData("key stick", InputDevice.Gamepad)]
+    [InlineData("stick stick+key stick stick", InputDevice.Keyboard)] // a stick held on does not take it back
+    [InlineData("stick - stick", InputDevice.Gamepad)]
+    [InlineData("key click", InputDevice.Mouse)]
+    [InlineData("pad move3 move3 move3", InputDevice.Mouse)]          // one unbroken move of 9 px
+    [InlineData("pad move3 - move3 - move3", InputDevice.Gamepad)]    // a nudge now and then is no move
+    [InlineData("click pad+move2", InputDevice.Gamepad)]
+    public void TheLastDeviceIsTheOneAKeyAButtonAStickOrTheMouseLastSpokeFrom(string frames, InputDevice expected)
+    {
+        var input = new InputState();
+        var pointer = new System.Numerics.Vector2(100, 100);
+        var release = new List<Action>();
+        foreach (var frame in frames.Split(' '))
+        {
+            input.BeginFrame();
+            foreach (var r in release) r();
+            release.Clear();
+            foreach (var e in frame.Split('+'))
+            {
+                if (e == "key") { input.SetKey(KeyCode.W, true); release.Add(() => input.SetKey(KeyCode.W, false)); }
+                else if (e == "pad") { input.SetKey(KeyCode.JoystickButton0, true); release.Add(() => input.SetKey(KeyCode.JoystickButton0, false)); }
+                else if (e == "stick") input.SetAxisSource(InputState.Horizontal, 1f, analog: true);
+                else if (e == "click") { input.SetPointerButton(0, true); release.Add(() => input.SetPointerButton(0, false)); }
+                else if (e.StartsWith("move")) pointer.X += int.Parse(e[4..]);
+            }
+            input.SetPointerPosition(pointer);
+            input.EndFrame(1 / 60f);
+        }
+        Assert.Equal(expected, input.LastDevice);
+    }
+
     [Fact]
     public void AJoystickButtonCountsAsAnyKey()
     {

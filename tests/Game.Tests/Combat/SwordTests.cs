@@ -71,6 +71,24 @@ public class SwordTests
     }
 
     [Theory]
+    // the attack's stored gamepad button (0: none chosen), the button held, whether the creature is struck
+    [InlineData(0, KeyCode.JoystickButton0, true)]
+    [InlineData(0, KeyCode.JoystickButton2, false)]
+    [InlineData(332, KeyCode.JoystickButton2, true)]
+    [InlineData(332, KeyCode.JoystickButton0, false)]    // A is a plain button once the attack moved off it
+    [InlineData(32, KeyCode.JoystickButton0, true)]     // a stored key is no button: A again
+    public void TheAttackFollowsItsBoundPadButton(int stored, KeyCode held, bool struck)
+    {
+        using var s = new CombatScene(g => { if (stored != 0) { g.Host.Prefs.SetInt("CustomPadAttack", 1); g.Host.Prefs.SetInt("PadAttack", stored); } });
+        var mob = StillMob(s, 1f);
+        s.Game.Script.Press(held);
+        s.Frames(2);
+        s.Game.Script.Release(held);
+        s.Frames(1);
+        Assert.Equal(struck, mob.Health < 10000f);
+    }
+
+    [Theory]
     [InlineData(1.2f, true)]
     [InlineData(1.3f, false)]
     public void OnlyACreatureWithinReachIsStruckButTheSwordComesOutAnyway(float dx, bool struck)

@@ -38,6 +38,28 @@ public class KeyBindingTests
         Assert.Equal(KeyCode.S, KeyManager.GetKey(prefs, "Down"));
     }
 
+    [Theory]
+    // "CustomPad" + action, "Pad" + action, the action, the button read
+    [InlineData(0, 0, "Up", KeyCode.JoystickButton13)]
+    [InlineData(0, 0, "Down", KeyCode.JoystickButton15)]
+    [InlineData(0, 0, "Left", KeyCode.JoystickButton16)]
+    [InlineData(0, 0, "Right", KeyCode.JoystickButton14)]
+    [InlineData(0, 0, "Attack", KeyCode.JoystickButton0)]
+    [InlineData(0, 0, "Jump", KeyCode.None)]
+    [InlineData(1, 332, "Attack", KeyCode.JoystickButton2)]
+    [InlineData(1, 349, "Up", KeyCode.JoystickButton19)]
+    [InlineData(0, 332, "Attack", KeyCode.JoystickButton0)]   // not marked as chosen
+    [InlineData(1, 32, "Attack", KeyCode.JoystickButton0)]    // a key is no button: the default
+    [InlineData(1, 0, "Down", KeyCode.JoystickButton15)]      // what the read rule makes of anything else
+    [InlineData(1, 350, "Down", KeyCode.JoystickButton15)]
+    public void AStoredPadButtonOverridesTheDefaultButtonOnlyWhileChosenAndOnlyWhenItIsAButton(int custom, int stored, string action, KeyCode read)
+    {
+        var prefs = new Prefs(new Log { Echo = false }) { Rules = StoredKeyRules.Instance };
+        prefs.SetInt("CustomPad" + action, custom);
+        prefs.SetInt("Pad" + action, stored);
+        Assert.Equal(read, KeyManager.GetPadButton(prefs, action));
+    }
+
     [Fact]
     public void ARebindingTakesTheNextKeyButNeverEscapeOrTheStartButton()
     {

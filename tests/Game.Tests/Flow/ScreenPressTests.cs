@@ -86,6 +86,11 @@ public class ScreenPressTests
         ["Button Key Left"] = p => p.WaitingFor("Left"),
         ["Button Key Right"] = p => p.WaitingFor("Right"),
         ["Button Key Attack"] = p => p.WaitingFor("Attack"),
+        ["Button Pad Up"] = p => p.WaitingFor("Up", pad: true),
+        ["Button Pad Down"] = p => p.WaitingFor("Down", pad: true),
+        ["Button Pad Left"] = p => p.WaitingFor("Left", pad: true),
+        ["Button Pad Right"] = p => p.WaitingFor("Right", pad: true),
+        ["Button Pad Attack"] = p => p.WaitingFor("Attack", pad: true),
         ["Panel Keys Back"] = p => !p.Ui.panelKeys!.ActiveSelf && p.Ui.panelMainMenu!.ActiveSelf,
     };
 
@@ -98,7 +103,8 @@ public class ScreenPressTests
         ["Game Over"] = ["Button Retry", "Button Quit", "Button Continue Ad", "Button Replay Seed"],
         ["Rate"] = ["Button Rate", "Button Not Now"],
         ["Options"] = ["Slider Volume", "Button Quality", "Button Music", "Button Audio", "Button Haptics", "Button Attack Zoom", "Button Options Keys", "Panel Options Back"],
-        ["Keys"] = ["Button Key Up", "Button Key Down", "Button Key Left", "Button Key Right", "Button Key Attack", "Panel Keys Back"],
+        ["Keys"] = ["Button Key Up", "Button Key Down", "Button Key Left", "Button Key Right", "Button Key Attack",
+            "Button Pad Up", "Button Pad Down", "Button Pad Left", "Button Pad Right", "Button Pad Attack", "Panel Keys Back"],
     };
 
     private static readonly int[] Holds = [1, 6, 9, 30];
@@ -120,7 +126,7 @@ public class ScreenPressTests
         public GameManager Game => GameManager.Instance!;
         public UIManager Ui => UIManager.Instance!;
         public bool CaptionChanged => CaptionBefore != CaptionAfter;
-        public bool WaitingFor(string action) => KeyManager.Instance is { WaitingForKey: true } k && k.currentKeyFunction == action;
+        public bool WaitingFor(string action, bool pad = false) => KeyManager.Instance is { WaitingForKey: true } k && k.currentKeyFunction == action && k.WaitingForPad == pad;
     }
 
     [Theory]

@@ -21,34 +21,56 @@ public sealed class KeyBindingWindowTests
     }
 
     [Theory]
-    [InlineData("Up", KeyCode.E)]
-    [InlineData("Attack", KeyCode.Return)]             // the button waited on does not take Enter itself
-    [InlineData("Right", KeyCode.JoystickButton0)]
-    public void TheActionButtonThenAKeyStoresTheBindingAndShowsIt(string action, KeyCode key)
+    // the column (Key or Pad), the action, what is pressed while it waits
+    [InlineData("Key", "Up", KeyCode.E)]
+    [InlineData("Key", "Attack", KeyCode.Return)]             // the button waited on does not take Enter itself
+    [InlineData("Pad", "Right", KeyCode.JoystickButton2)]
+    [InlineData("Pad", "Attack", KeyCode.JoystickButton0)]    // nor A
+    [InlineData("Pad", "Down", KeyCode.JoystickButton14)]     // a D-pad button may move to another action
+    public void TheActionButtonThenAKeyOrPadButtonStoresTheBindingAndShowsIt(string column, string action, KeyCode key)
     {
         using var s = OptionsScene.Start();
         s.Ui.ShowPanelKeys();
         s.Game.Frames(1);
-        var button = s.Find<Button>("Button Key " + action);
+        var pad = column == "Pad";
+        var button = s.Find<Button>($"Button {column} {action}");
         EventSystem.Current(s.Game.Scene)!.SetSelected(button.SceneObject);
+        string Shown() => s.Find<Label>(pad ? "Label Pad " + action : "Label " + action).Text;
+        var name = pad ? KeyPrompts.ButtonName(key) : KeyNames.Of(key);
 
-        s.Press("Button Key " + action);
+        s.Press($"Button {column} {action}");
         Assert.True(KeyManager.Instance!.WaitingForKey);
         Assert.True(Prompt(s).ActiveSelf);
-        Assert.Contains(action, Prompt(s).GetComponent<Label>()!.Text);
+        Assert.Contains(pad ? "gamepad button for " + action : "key for " + action, Prompt(s).GetComponent<Label>()!.Text);
         s.Game.Script.Tap(key);
         s.Game.Frames(2);
 
         Assert.False(KeyManager.Instance.WaitingForKey);
-        Assert.Equal(1, s.Prefs.GetInt("CustomKey" + action));
-        Assert.Equal((int)key, s.Prefs.GetInt("Key" + action));
-        Assert.Equal(KeyNames.Of(key), KeyLabel(s, action));
+        Assert.Equal(1, s.Prefs.GetInt((pad ? "CustomPad" : "CustomKey") + action));
+        Assert.Equal((int)key, s.Prefs.GetInt((pad ? "Pad" : "Key") + action));
+        // The other column keeps its binding.
+        Assert.Equal(0, s.Prefs.GetInt((pad ? "CustomKey" : "CustomPad") + action));
+        Assert.Equal(name, Shown());
         Assert.False(Prompt(s).ActiveSelf);
         Assert.True(button.IsInteractable());
         Assert.True(s.Ui.panelKeys!.ActiveSelf);
+        if (pad) Assert.Equal("Glyph " + PadButton.Name(key), s.Find<Image>("Glyph Pad " + action).Sprite!.Texture.Name);
 
         s.Reload();
-        Assert.Equal(KeyNames.Of(key), KeyLabel(s, action));
+        Assert.Equal(name, Shown());
+        if (pad) Assert.Equal(key, KeyManager.GetPadButton(s.Prefs, action));
+    }
+
+    [Fact]
+    public void EachRowShowsTheKeyAndThePadButtonWhateverDeviceIsInHand()
+    {
+        using var s = OptionsScene.Start();
+        s.Ui.ShowPanelKeys();
+        s.Game.Script.TapButton(13);
+        s.Game.Frames(2);
+        Assert.Equal(["W", "S", "A", "D", "Space"], StoredKeys.Actions.Select(a => KeyLabel(s, a)));
+        Assert.Equal(["D-pad Up", "D-pad Down", "D-pad Left", "D-pad Right", "(A)"], StoredKeys.Actions.Select(a => s.Find<Label>("Label Pad " + a).Text));
+        Assert.StartsWith("The D-pad and (A) choose", s.Find<Label>("Keys Hint").Text);
     }
 
     [Theory]
@@ -76,19 +98,25 @@ public sealed class KeyBindingWindowTests
         Assert.True(s.Find<Button>("Button Key Down").IsInteractable());
     }
 
-    [Fact]
-    public void WhileWaitingAClickChangesNothing()
+    [Theory]
+    // the column waited on, what else is pressed meanwhile
+    [InlineData("Key", "click")]
+    [InlineData("Key", "pad")]
+    [InlineData("Pad", "click")]
+    [InlineData("Pad", "key")]
+    public void WhileWaitingAClickOrTheOtherDevicesPressChangesNothing(string column, string other)
     {
         using var s = OptionsScene.Start();
         s.Ui.ShowPanelKeys();
-        s.Press("Button Key Left");
-        s.Game.Script.Click(s.Find<Button>("Button Key Up").ScreenRect.Center);
+        s.Press($"Button {column} Left");
+        if (other == "click") s.Game.Script.Click(s.Find<Button>("Button Key Up").ScreenRect.Center);
+        else s.Game.Script.Tap(other == "pad" ? KeyCode.JoystickButton2 : KeyCode.E);
         s.Game.Frames(3);
 
         Assert.True(KeyManager.Instance!.WaitingForKey);
+        Assert.Equal(column == "Pad", KeyManager.Instance.WaitingForPad);
         Assert.Equal("Left", KeyManager.Instance.currentKeyFunction);
-        Assert.Equal(0, s.Prefs.GetInt("CustomKeyLeft"));
-        Assert.Equal(0, s.Prefs.GetInt("CustomKeyUp"));
+        foreach (var key in new[] { "CustomKeyLeft", "CustomPadLeft", "CustomKeyUp" }) Assert.Equal(0, s.Prefs.GetInt(key));
     }
 
     private static void Bind(OptionsScene s, string action, KeyCode key)
@@ -133,5 +161,46 @@ public sealed class KeyBindingWindowTests
         Assert.Contains("E, or a direction toward it: strike a creature beside or below you.", controls);
         Assert.Contains("Esc: pause", controls);
         Assert.DoesNotContain("{", controls);
+    }
+
+    private static SceneObject Legend(OptionsScene s) => s.Game.Scene.FindIncludingInactive("Help Pad Glyphs")!;
+
+    [Fact]
+    public void TheHelpAndTheHintNameTheControlsOfTheDeviceLastUsed()
+    {
+        using var s = OptionsScene.Start(g => { g.Host.Prefs.SetInt("CustomPadAttack", 1); g.Host.Prefs.SetInt("PadAttack", (int)KeyCode.JoystickButton2); });
+        var hint = s.Find<Label>("Label Controls Hint");
+        s.Ui.SetHelpPanel();
+        s.Ui.ChangeHelpPanel(1);
+        s.Game.Frames(1);
+        Assert.StartsWith("W A S D or the arrow keys: walk", HelpText(s, 2));
+        Assert.False(Legend(s).ActiveSelf);
+
+        // The D-pad moves the focus, and the page speaks of the pad, its rebound attack included.
+        s.Game.Script.TapButton(13);
+        s.Game.Frames(2);
+        var controls = HelpText(s, 2);
+        Assert.StartsWith("D-pad or the left stick: walk", controls);
+        Assert.Contains("(X), or a direction toward it: strike", controls);
+        Assert.Contains("Start: pause", controls);
+        Assert.True(Legend(s).ActiveInHierarchy);
+        Assert.Equal("Glyph X", s.Find<Image>("Help Glyph Strike").Sprite!.Texture.Name);
+
+        s.Game.Script.Tap(KeyCode.UpArrow);
+        s.Game.Frames(2);
+        Assert.StartsWith("W A S D or the arrow keys: walk", HelpText(s, 2));
+        Assert.False(Legend(s).ActiveSelf);
+
+        s.Game.Script.MovePointer(new System.Numerics.Vector2(200, 200));
+        s.Game.Frames(2);
+        Assert.StartsWith("Click a block: walk to it or dig it.", HelpText(s, 2));
+
+        // The main menu's hint, behind the help, reads right when it shows again, and follows on.
+        s.Ui.CloseHelp();
+        s.Game.Frames(1);
+        Assert.StartsWith("Click a block to dig or walk there", hint.Text);
+        s.Game.Script.SetAxis(InputState.Vertical, -1f);
+        s.Game.Frames(2);
+        Assert.Equal("D-pad or the stick to dig and walk  -  (X) to attack  -  Start to pause", hint.Text);
     }
 }

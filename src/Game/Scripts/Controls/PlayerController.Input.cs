@@ -31,6 +31,9 @@ public sealed partial class PlayerController
     /// <summary>The bound keys, read on the first frame and again whenever a binding is made.</summary>
     public KeyCode KEY_UP, KEY_DOWN, KEY_LEFT, KEY_RIGHT, KEY_ATTACK;
 
+    /// <summary>The bound gamepad buttons, read with the keys.</summary>
+    public KeyCode PAD_UP, PAD_DOWN, PAD_LEFT, PAD_RIGHT, PAD_ATTACK;
+
     /// <summary>Real-time milliseconds of the last accepted move input.</summary>
     public long lastClick;
 
@@ -42,7 +45,7 @@ public sealed partial class PlayerController
 
     // ---- Start-up ----
 
-    /// <summary>Reads the five bound keys; the movement axes take the bound direction keys too.</summary>
+    /// <summary>Reads the five bound keys and buttons; the movement axes take the bound direction keys too.</summary>
     public void SetUpKeys()
     {
         KeyManager.ApplyToInput(Prefs, Input);
@@ -51,6 +54,11 @@ public sealed partial class PlayerController
         KEY_LEFT = KeyManager.GetKey(Prefs, StoredKeys.ActionLeft);
         KEY_RIGHT = KeyManager.GetKey(Prefs, StoredKeys.ActionRight);
         KEY_ATTACK = KeyManager.GetKey(Prefs, StoredKeys.ActionAttack);
+        PAD_UP = KeyManager.GetPadButton(Prefs, StoredKeys.ActionUp);
+        PAD_DOWN = KeyManager.GetPadButton(Prefs, StoredKeys.ActionDown);
+        PAD_LEFT = KeyManager.GetPadButton(Prefs, StoredKeys.ActionLeft);
+        PAD_RIGHT = KeyManager.GetPadButton(Prefs, StoredKeys.ActionRight);
+        PAD_ATTACK = KeyManager.GetPadButton(Prefs, StoredKeys.ActionAttack);
     }
 
     public void EnableGravity()
@@ -76,15 +84,15 @@ public sealed partial class PlayerController
         walk.WrapMode = WrapMode.Once;
     }
 
-    /// <summary>The direction held: sticks and the D-pad, then the bound keys over them (right and down win); nothing while a window is open.</summary>
+    /// <summary>The direction held: sticks and the D-pad, then the bound keys and buttons over them (right and down win); nothing while a window is open.</summary>
     internal void ReadDirection(out float h, out float v)
     {
         h = Input.GetAxisRaw(InputState.Horizontal) + Input.GetAxis(InputState.DPadX);
         v = Input.GetAxisRaw(InputState.Vertical) + Input.GetAxis(InputState.DPadY);
-        if (Input.GetKey(KEY_LEFT)) h = -1f;
-        if (Input.GetKey(KEY_RIGHT)) h = 1f;
-        if (Input.GetKey(KEY_UP)) v = 1f;
-        if (Input.GetKey(KEY_DOWN)) v = -1f;
+        if (Input.GetKey(KEY_LEFT) || Input.GetKey(PAD_LEFT)) h = -1f;
+        if (Input.GetKey(KEY_RIGHT) || Input.GetKey(PAD_RIGHT)) h = 1f;
+        if (Input.GetKey(KEY_UP) || Input.GetKey(PAD_UP)) v = 1f;
+        if (Input.GetKey(KEY_DOWN) || Input.GetKey(PAD_DOWN)) v = -1f;
         if (WindowOpen) h = v = 0f;
     }
 

@@ -150,7 +150,8 @@ public sealed partial class PlayerController : Component
         UpdateCurrentChunk();
         ReadDirection(out var h, out var v);
         var mobBeside = StepMove(h, v, sinceClick);
-        if ((mobBeside || Input.GetKey(KeyCode.JoystickButton0) || Input.GetKey(KEY_ATTACK)) && AttackByKey()) return;
+        // The attack follows the bound button, not a fixed button 0: a pad player may move it off A.
+        if ((mobBeside || Input.GetKey(PAD_ATTACK) || Input.GetKey(KEY_ATTACK)) && AttackByKey()) return;
         Tap(sinceClick);
     }
 
