@@ -17,6 +17,7 @@ public static class ContentCatalog
     {
         ArtAssets.Register(assets);
         Art.SheetOverrideCheck.Register(assets);
+        MarkSheet.Register(assets);
         SoundAssets.Register(assets);
         WardrobeAssets.Register(assets);
         ModelAssets.Register(assets);

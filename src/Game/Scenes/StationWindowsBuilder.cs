@@ -1,5 +1,6 @@
 using Deepshaft.Ads;
 using System.Numerics;
+using Deepshaft.Content.Art;
 using Deepshaft.Content.Models;
 using Deepshaft.Content.Wardrobe;
 using Deepshaft.Engine;
@@ -107,6 +108,10 @@ public static class StationWindowsBuilder
         var button = ButtonFace(row);
         var widget = row.AddComponent<WidgetMarket>();
         widget.imageItem = Picture(row, "Row Icon", null, Left, new Vector2(10, 0), 32);
+        // Doubled like the icon, just right of it; the name moves over while it shows.
+        widget.imageMark = Picture(row, "Row Mark", null, Left, new Vector2(42, 0), 2 * MarkSheet.FrameSize);
+        widget.imageMark.SceneObject.SetActive(false);
+        widget.markRoom = 24;
         widget.labelItem = Text(row, "Row Item", "", 20, Left, new Vector2(54, 0), new Vector2(200, 40), Ink, TextAnchor.MiddleLeft);
         widget.labelValue = Text(row, "Row Value", "", 20, Right, new Vector2(-36, 0), new Vector2(90, 40), Amber, TextAnchor.MiddleRight);
         Picture(row, "Row Coin", ItemIcons.Coin(), Right, new Vector2(-12, 0), 16);

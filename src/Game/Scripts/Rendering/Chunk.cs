@@ -36,6 +36,7 @@ public sealed class Chunk : Component
     private SceneObject? playerTransform;
     private bool initialised;
     private bool doneMobs;
+    private OreMarks? marks;
 
     /// <summary>The chunk's own mesh, rebuilt by every draw.</summary>
     public Mesh? Mesh => mesh;
@@ -266,6 +267,7 @@ public sealed class Chunk : Component
             meshCollider.SharedMesh = null;
             meshCollider.SharedMesh = m;
         }
+        (marks ??= OreMarks.For(SceneObject)).Refresh();
         doneMobs = true;
     }
 

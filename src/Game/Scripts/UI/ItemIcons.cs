@@ -58,6 +58,14 @@ public static class ItemIcons
         return new Sprite(unknown.Value);
     }
 
+    /// <summary>An item's colour-blind mark from the marks sheet (<see cref="MarkSheet"/>), or none for a kind without one.</summary>
+    public static Sprite? Mark(Block item, Texture? marks)
+    {
+        var frame = MarkSheet.Frame(item);
+        if (frame < 0 || marks == null || marks.Width < MarkSheet.Width) return null;
+        return new Sprite(marks, MarkSheet.Source(frame), item + " Mark");
+    }
+
     /// <summary>The sheet frame facing the viewer for the world's blocks; 0 for items that are not blocks.</summary>
     public static int SheetFrame(Block item) => item switch
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Deepshaft.Content.Art;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
 using Deepshaft.Sound;
@@ -24,6 +25,15 @@ public sealed class WidgetMarket : Component
     /// <summary>The item's picture.</summary>
     public Image? imageItem;
 
+    /// <summary>The item's colour-blind mark beside its picture, shown while the switch is on.</summary>
+    public Image? imageMark;
+
+    /// <summary>How far the item's name moves right to make room for the mark while it shows.</summary>
+    public float markRoom;
+
+    private int markRevision = int.MinValue;
+    private float? nameLeft;
+
     public void Populate(Block item, float value, bool sell)
     {
         Item = item;
@@ -37,6 +47,27 @@ public sealed class WidgetMarket : Component
         if (labelValue != null) labelValue.Text = Inventory.RoundAmount(value).ToString(CultureInfo.InvariantCulture);
         if (imageItem != null)
             imageItem.Sprite = ItemIcons.For(item, UIManager.Instance?.BiomeSheet());
+        ShowMark();
+    }
+
+    // The switch may move while the window is open.
+    protected override void OnFrame()
+    {
+        if (markRevision != ColourMarks.Revision) ShowMark();
+    }
+
+    private void ShowMark()
+    {
+        markRevision = ColourMarks.Revision;
+        if (imageMark == null) return;
+        var mark = ColourMarks.On(Prefs) ? ItemIcons.Mark(Item, Assets.Load<Texture>(MarkSheet.Path)) : null;
+        imageMark.Sprite = mark;
+        imageMark.SceneObject.SetActive(mark != null);
+        if (labelItem?.SceneObject.GetComponent<RectTransform>() is { } name)
+        {
+            nameLeft ??= name.AnchoredPosition.X;
+            name.AnchoredPosition = name.AnchoredPosition with { X = nameLeft.Value + (mark != null ? markRoom : 0f) };
+        }
     }
 
     private static Inventory? Bag => UIManager.Instance?.Inventory;
