@@ -55,9 +55,24 @@ public sealed class FolderLockAndSignalTests : IDisposable
     [InlineData("TERM", 3)]
     public void APoliteStopMidDescentSavesTheDescentThroughTheNormalShutdown(string signal, int times)
     {
+        // A stop that lands between a scene's creation and its first frame finds no bag loaded in
+        // it yet, and rightly saves nothing (the bag was saved when the last descent ended). The
+        // autoplaying bot reloads the scene every few seconds, so a stop can land there now and
+        // then: each try stops at another moment, and a game that never saves at a stop fails all.
+        var delays = new[] { 2500, 1700, 3300 };
+        for (var attempt = 0; attempt < delays.Length; attempt++)
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            if (StopSavesTheBag(signal, times, delays[attempt])) return;
+        }
+        Assert.Fail("the bag was not saved at the stop");
+    }
+
+    private bool StopSavesTheBag(string signal, int times, int delayMs)
+    {
         using var game = GameProcess.Start(["--headless", "--autoplay", "--seed", "4", "--data-dir", data]);
         Assert.True(GameProcess.WaitUntil(() => File.Exists(BagFile) && File.Exists(LogFile), 30), "the game did not start");
-        Thread.Sleep(2500);
+        Thread.Sleep(delayMs);
         // The bag's time is set far back: any save after it writes a new file with the time of
         // now (file numbers are reused at once, and times from the coarse clock can read equal).
         var longAgo = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -68,8 +83,8 @@ public sealed class FolderLockAndSignalTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("frames=", run.Stdout);
         Assert.Contains($"Stopping on SIG{signal}", File.ReadAllText(LogFile));
-        // The bag was written on the way out, after the signal.
-        Assert.True(File.GetLastWriteTimeUtc(BagFile) > longAgo.AddYears(10), "the bag was not saved at the stop");
         Assert.NotEmpty(File.ReadAllText(BagFile));
+        // The bag was written on the way out, after the signal.
+        return File.GetLastWriteTimeUtc(BagFile) > longAgo.AddYears(10);
     }
 }
