@@ -1,5 +1,6 @@
 using System.Globalization;
 using Deepshaft.Content.Art;
+using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
@@ -210,6 +211,26 @@ public sealed partial class UIManager
         SetText(labelHaptics, off ? "Haptics: OFF" : "Haptics: ON");
         shownGamepad = Input.GamepadPresent;
         SetText(labelHapticsNote, off || shownGamepad ? "" : "No gamepad connected: haptics have nothing to rumble.");
+    }
+
+    // ---- Focus pause ----
+
+    private bool hadFocus = true;
+
+    /// <summary>
+    /// With "FocusPause" on, the window losing the focus during a descent opens the pause menu as
+    /// Escape would, but only over the bare game screen: never over a window, an overlay or a key
+    /// capture, never after the descent has ended, and it never un-pauses.
+    /// </summary>
+    private void PauseOnFocusLoss()
+    {
+        var focused = Input.Focused;
+        var lost = hadFocus && !focused;
+        hadFocus = focused;
+        if (!lost || Prefs.GetInt(StoredKeys.FocusPause) != 1) return;
+        if (gameManager is not { GameStarted: true, Paused: false } || TakesInput) return;
+        if (PlayerController.Instance is { Dead: true }) return;
+        TogglePause();
     }
 
     /// <summary>A gamepad plugged in or out while the options show changes the note at once.</summary>
