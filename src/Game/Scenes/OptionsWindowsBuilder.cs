@@ -18,8 +18,14 @@ public static class OptionsWindowsBuilder
     private static readonly Color TrackFill = new(0.17f, 0.14f, 0.12f, 1f);
     private static readonly Vector2 Left = new(0f, 0.5f);
 
-    /// <summary>The heights of the pages' rows, from the top of the window.</summary>
-    private static readonly float[] Row = [-170, -236, -302, -372];
+    /// <summary>The heights of the pages' rows of buttons, from the top of the window.</summary>
+    private static readonly float[] Row = [-150, -208, -266];
+
+    /// <summary>The sound page's rows: three sliders, then two rows of buttons.</summary>
+    private static readonly float[] SoundRow = [-150, -200, -250, -310, -370];
+
+    /// <summary>The two columns of buttons: wide enough for the longest caption at the window's text size.</summary>
+    private const float ColumnX = 182, ColumnWidth = 350;
 
     private static Label Caption(Button b) => b.SceneObject.GetComponentInChildren<Label>()!;
 
@@ -62,16 +68,13 @@ public static class OptionsWindowsBuilder
     private static OptionsPages.Page SoundPage(SceneObject inner, UIManager ui, OptionsManager manager, Button tab)
     {
         var page = PageLayer(inner, "Sound");
-        Label(page.Transform, "Options Volume Caption", "Volume", 26, Top, new Vector2(-250, Row[0]), new Vector2(180, 44), Ink, TextAnchor.MiddleLeft);
-        ui.sliderAudio = VolumeSlider(page, "Slider Volume", Row[0], ui.SliderAudioChanged);
-        Label(page.Transform, "Options Music Volume Caption", "Music", 26, Top, new Vector2(-250, Row[1]), new Vector2(180, 44), Ink, TextAnchor.MiddleLeft);
-        ui.sliderMusic = VolumeSlider(page, "Slider Music Volume", Row[1], ui.SliderMusicChanged);
-        Label(page.Transform, "Options Effects Volume Caption", "Effects", 26, Top, new Vector2(-250, Row[2]), new Vector2(180, 44), Ink, TextAnchor.MiddleLeft);
-        ui.sliderEffects = VolumeSlider(page, "Slider Effects Volume", Row[2], ui.SliderEffectsChanged);
+        ui.sliderAudio = CaptionedSlider(page, "Volume", "Slider Volume", SoundRow[0], ui.SliderAudioChanged);
+        ui.sliderMusic = CaptionedSlider(page, "Music", "Slider Music Volume", SoundRow[1], ui.SliderMusicChanged);
+        ui.sliderEffects = CaptionedSlider(page, "Effects", "Slider Effects Volume", SoundRow[2], ui.SliderEffectsChanged);
 
-        var music = Button(page.Transform, "Button Music", "Music: ON", Top, new Vector2(-240, Row[3]), ui.ToggleMusic, 230);
-        var menuMusic = Button(page.Transform, "Button Menu Music", "Menu Music: ON", Top, new Vector2(0, Row[3]), manager.ToggleMenuMusic, 230);
-        var audio = Button(page.Transform, "Button Audio", "Audio: ON", Top, new Vector2(240, Row[3]), manager.ToggleAudio, 230);
+        var music = Button(page.Transform, "Button Music", "Music: ON", Top, new Vector2(-ColumnX, SoundRow[3]), ui.ToggleMusic, ColumnWidth);
+        var menuMusic = Button(page.Transform, "Button Menu Music", "Menu Music: ON", Top, new Vector2(ColumnX, SoundRow[3]), manager.ToggleMenuMusic, ColumnWidth);
+        var audio = Button(page.Transform, "Button Audio", "Audio: ON", Top, new Vector2(-ColumnX, SoundRow[4]), manager.ToggleAudio, ColumnWidth);
         ui.labelMusic = Caption(music);
         manager.LabelMenuMusic = Caption(menuMusic);
         manager.LabelAudio = Caption(audio);
@@ -83,24 +86,18 @@ public static class OptionsWindowsBuilder
             if (i + 1 < column.Length) column[i].SelectOnDown = column[i + 1];
         }
         ui.sliderEffects.SelectOnDown = music;
-        Selectable[] row = [music, menuMusic, audio];
-        for (var i = 0; i < row.Length; i++)
-        {
-            row[i].SelectOnUp = ui.sliderEffects;
-            row[i].SelectOnLeft = i > 0 ? row[i - 1] : null;
-            row[i].SelectOnRight = i + 1 < row.Length ? row[i + 1] : null;
-        }
-        return new OptionsPages.Page(tab, page, ui.sliderAudio, music);
+        Grid(ui.sliderEffects, music, menuMusic, audio);
+        return new OptionsPages.Page(tab, page, ui.sliderAudio, audio);
     }
 
     private static OptionsPages.Page ScreenPage(SceneObject inner, UIManager ui, OptionsManager manager, Button tab)
     {
         var page = PageLayer(inner, "Screen");
-        var quality = Button(page.Transform, "Button Quality", "GFX: HIGH", Top, new Vector2(-180, Row[0]), ui.ToggleQuality, 330);
-        var shake = Button(page.Transform, "Button Screen Shake", "Screen Shake: 100%", Top, new Vector2(180, Row[0]), manager.ToggleScreenShake, 330);
-        var zoom = Button(page.Transform, "Button Attack Zoom", "Attack Zoom: ON", Top, new Vector2(-180, Row[1]), manager.ToggleAttackZoom, 330);
-        var strength = Button(page.Transform, "Button Zoom Strength", "Zoom Strength: FULL", Top, new Vector2(180, Row[1]), manager.ToggleZoomStrength, 330);
-        var marks = Button(page.Transform, "Button Colour Marks", "Colour Marks: OFF", Top, new Vector2(-180, Row[2]), manager.ToggleColourMarks, 330);
+        var quality = Button(page.Transform, "Button Quality", "GFX: HIGH", Top, new Vector2(-ColumnX, Row[0]), ui.ToggleQuality, ColumnWidth);
+        var shake = Button(page.Transform, "Button Screen Shake", "Screen Shake: 100%", Top, new Vector2(ColumnX, Row[0]), manager.ToggleScreenShake, ColumnWidth);
+        var zoom = Button(page.Transform, "Button Attack Zoom", "Attack Zoom: ON", Top, new Vector2(-ColumnX, Row[1]), manager.ToggleAttackZoom, ColumnWidth);
+        var strength = Button(page.Transform, "Button Zoom Strength", "Zoom Depth: FULL", Top, new Vector2(ColumnX, Row[1]), manager.ToggleZoomStrength, ColumnWidth);
+        var marks = Button(page.Transform, "Button Colour Marks", "Colour Marks: OFF", Top, new Vector2(-ColumnX, Row[2]), manager.ToggleColourMarks, ColumnWidth);
         ui.labelQuality = Caption(quality);
         manager.LabelScreenShake = Caption(shake);
         manager.LabelAttackZoom = Caption(zoom);
@@ -115,37 +112,44 @@ public static class OptionsWindowsBuilder
     private static OptionsPages.Page ControlsPage(SceneObject inner, UIManager ui, OptionsManager manager, Button tab)
     {
         var page = PageLayer(inner, "Controls");
-        var delay = Button(page.Transform, "Button Repeat Delay", "Repeat Delay: 250 ms", Top, new Vector2(-180, Row[0]), manager.CycleRepeatDelay, 330);
-        var interval = Button(page.Transform, "Button Repeat Interval", "Repeat Every: 250 ms", Top, new Vector2(180, Row[0]), manager.CycleRepeatInterval, 330);
-        var focus = Button(page.Transform, "Button Focus Pause", "Focus Pause: OFF", Top, new Vector2(-180, Row[1]), manager.ToggleFocusPause, 330);
-        var haptics = Button(page.Transform, "Button Haptics", "Haptics: ON", Top, new Vector2(180, Row[1]), ui.ToggleHaptics, 330);
-        var keys = Button(page.Transform, "Button Options Keys", "Key Bindings", Top, new Vector2(-180, Row[2]), ui.ShowPanelKeys, 330);
+        var delay = Button(page.Transform, "Button Repeat Delay", "Hold Delay: 250 ms", Top, new Vector2(-ColumnX, Row[0]), manager.CycleRepeatDelay, ColumnWidth);
+        var interval = Button(page.Transform, "Button Repeat Interval", "Hold Repeat: 250 ms", Top, new Vector2(ColumnX, Row[0]), manager.CycleRepeatInterval, ColumnWidth);
+        var focus = Button(page.Transform, "Button Focus Pause", "Focus Pause: OFF", Top, new Vector2(-ColumnX, Row[1]), manager.ToggleFocusPause, ColumnWidth);
+        var haptics = Button(page.Transform, "Button Haptics", "Haptics: ON", Top, new Vector2(ColumnX, Row[1]), ui.ToggleHaptics, ColumnWidth);
+        var keys = Button(page.Transform, "Button Options Keys", "Key Bindings", Top, new Vector2(-ColumnX, Row[2]), ui.ShowPanelKeys, ColumnWidth);
         manager.LabelRepeatDelay = Caption(delay);
         manager.LabelRepeatInterval = Caption(interval);
         manager.LabelFocusPause = Caption(focus);
         ui.labelHaptics = Caption(haptics);
-        Label(page.Transform, "Options Controls Hint", ControlsHint, 20, Bottom, new Vector2(0, 96), new Vector2(700, 48), Dim);
-        ui.labelHapticsNote = Label(page.Transform, "Label Haptics Note", "", 18, Bottom, new Vector2(0, 146), new Vector2(700, 22), Amber);
+        Label(page.Transform, "Options Controls Hint", ControlsHint, 20, Bottom, new Vector2(0, 84), new Vector2(700, 66), Dim);
+        ui.labelHapticsNote = Label(page.Transform, "Label Haptics Note", "", 18, Bottom, new Vector2(0, 156), new Vector2(700, 22), Amber);
         Grid(tab, delay, interval, focus, haptics, keys);
         return new OptionsPages.Page(tab, page, delay, keys);
     }
 
     /// <summary>What the controls page's switches do, under them.</summary>
-    public const string ControlsHint = "A held direction steps at once, again after the delay, then at every repeat.\nFocus Pause pauses a descent when the window loses focus.";
+    public const string ControlsHint = "A held direction: a step, the delay, then a step every repeat.\n"
+        + "Focus Pause pauses a descent when the window loses focus.\nHaptics (a gamepad's rumble) apply from the next descent.";
 
-    // Two columns under the tab: left and right between the columns, up and down within them, the
-    // top row up to the tab.
-    private static void Grid(Button tab, params Button[] b)
+    // Two columns under the control above: left and right between the columns, up and down within
+    // them, the top row up to that control.
+    private static void Grid(Selectable above, params Button[] b)
     {
         for (var i = 0; i < b.Length; i++)
         {
             if (i % 2 == 0) b[i].SelectOnRight = i + 1 < b.Length ? b[i + 1] : null;
             else b[i].SelectOnLeft = b[i - 1];
-            b[i].SelectOnUp = i >= 2 ? b[i - 2] : tab;
+            b[i].SelectOnUp = i >= 2 ? b[i - 2] : above;
             if (i + 2 < b.Length) b[i].SelectOnDown = b[i + 2];
             // The right column's last button, with nothing below it, goes down to the lone one on the left.
             else if (i + 1 < b.Length && i % 2 == 1) b[i].SelectOnDown = b[i + 1];
         }
+    }
+
+    private static Slider CaptionedSlider(SceneObject page, string caption, string name, float y, Action<float> changed)
+    {
+        Label(page.Transform, name + " Caption", caption, 26, Top, new Vector2(-250, y), new Vector2(ColumnX, 44), Ink, TextAnchor.MiddleLeft);
+        return VolumeSlider(page, name, y, changed);
     }
 
     /// <summary>A track with a warm fill up to the value and a handle; dragged, clicked, or stepped with left and right.</summary>

@@ -17,11 +17,11 @@ public sealed class OptionsWindowTests
         ["Button Attack Zoom"] = "Attack Zoom: ON",
         ["Button Menu Music"] = "Menu Music: ON",
         ["Button Screen Shake"] = "Screen Shake: 100%",
-        ["Button Zoom Strength"] = "Zoom Strength: FULL",
+        ["Button Zoom Strength"] = "Zoom Depth: FULL",
         ["Button Colour Marks"] = "Colour Marks: OFF",
         ["Button Focus Pause"] = "Focus Pause: OFF",
-        ["Button Repeat Delay"] = "Repeat Delay: 250 ms",
-        ["Button Repeat Interval"] = "Repeat Every: 250 ms",
+        ["Button Repeat Delay"] = "Hold Delay: 250 ms",
+        ["Button Repeat Interval"] = "Hold Repeat: 250 ms",
     };
 
     [Fact]
@@ -49,11 +49,11 @@ public sealed class OptionsWindowTests
     [InlineData("Button Attack Zoom", StoredKeys.AttackZoom, 1, "Attack Zoom: OFF")]
     [InlineData("Button Menu Music", StoredKeys.MenuMusicOff, 1, "Menu Music: OFF")]
     [InlineData("Button Screen Shake", StoredKeys.ScreenShake, 1, "Screen Shake: 50%")]
-    [InlineData("Button Zoom Strength", StoredKeys.AttackZoomStrength, 1, "Zoom Strength: HALF")]
+    [InlineData("Button Zoom Strength", StoredKeys.AttackZoomStrength, 1, "Zoom Depth: HALF")]
     [InlineData("Button Colour Marks", StoredKeys.ColourMarks, 1, "Colour Marks: ON")]
     [InlineData("Button Focus Pause", StoredKeys.FocusPause, 1, "Focus Pause: ON")]
-    [InlineData("Button Repeat Delay", StoredKeys.KeyRepeatDelay, 400, "Repeat Delay: 400 ms")]
-    [InlineData("Button Repeat Interval", StoredKeys.KeyRepeatInterval, 400, "Repeat Every: 400 ms")]
+    [InlineData("Button Repeat Delay", StoredKeys.KeyRepeatDelay, 400, "Hold Delay: 400 ms")]
+    [InlineData("Button Repeat Interval", StoredKeys.KeyRepeatInterval, 400, "Hold Repeat: 400 ms")]
     public void EachSwitchIsStoredAtOnceAndRememberedWhenTheSceneStartsAgain(string button, string key, int stored, string caption)
     {
         using var s = OptionsScene.Start();

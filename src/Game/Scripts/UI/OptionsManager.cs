@@ -35,11 +35,11 @@ public sealed class OptionsManager : Component
         UpdateAttackZoomLabel();
         Caption(LabelMenuMusic, "Menu Music", Prefs.GetInt(StoredKeys.MenuMusicOff) == 1 ? "OFF" : "ON");
         Caption(LabelScreenShake, "Screen Shake", Prefs.GetInt(StoredKeys.ScreenShake) switch { 1 => "50%", 2 => "OFF", _ => "100%" });
-        Caption(LabelZoomStrength, "Zoom Strength", Prefs.GetInt(StoredKeys.AttackZoomStrength) == 1 ? "HALF" : "FULL");
+        Caption(LabelZoomStrength, "Zoom Depth", Prefs.GetInt(StoredKeys.AttackZoomStrength) == 1 ? "HALF" : "FULL");
         Caption(LabelColourMarks, "Colour Marks", ColourMarks.On(Prefs) ? "ON" : "OFF");
         Caption(LabelFocusPause, "Focus Pause", Prefs.GetInt(StoredKeys.FocusPause) == 1 ? "ON" : "OFF");
-        Caption(LabelRepeatDelay, "Repeat Delay", Milliseconds(KeyRepeat.DelayMs(Prefs)));
-        Caption(LabelRepeatInterval, "Repeat Every", Milliseconds(KeyRepeat.IntervalMs(Prefs)));
+        Caption(LabelRepeatDelay, "Hold Delay", Milliseconds(KeyRepeat.DelayMs(Prefs)));
+        Caption(LabelRepeatInterval, "Hold Repeat", Milliseconds(KeyRepeat.IntervalMs(Prefs)));
     }
 
     private static void Caption(Label? label, string name, string value)

@@ -26,8 +26,8 @@ public sealed partial class UIManager
     /// <summary>The options' hint, whose first line says what the quality level in force draws.</summary>
     public Label? labelQualityHint;
 
-    /// <summary>The options hint's second line: when the switches read at the start of a descent take effect.</summary>
-    public const string OptionsTimingHint = "Haptics (a gamepad's rumble) and attack zoom apply from the next descent.";
+    /// <summary>The screen page hint's second line: when the zoom switches, read at the start of a descent, take effect.</summary>
+    public const string OptionsTimingHint = "Attack zoom and its depth apply from the next descent.";
 
     /// <summary>The quality levels' names in index order, read on the first frame.</summary>
     public string[] qualityNames = [];
