@@ -18,8 +18,17 @@ public sealed class KeyRepeat
     /// <summary>The intervals the options offer, shortest first.</summary>
     public static readonly int[] IntervalChoices = [100, 150, 250, 400];
 
+    // Moves on whenever the options store a new choice, so a repeat in use reads the store again
+    // then, and not every frame (a bad stored value would be reported on every read).
+    private static int revision;
+
     private int heldX, heldY;
     private int steps;
+    private int seen = -1;
+    private int delayMs, intervalMs;
+
+    /// <summary>Says that the stored delay or interval changed.</summary>
+    public static void Changed() => revision++;
 
     public static int DelayMs(Prefs prefs) => ReadMs(prefs, StoredKeys.KeyRepeatDelay);
 
@@ -44,7 +53,8 @@ public sealed class KeyRepeat
         var y = v > 0 ? 1 : v < 0 ? -1 : 0;
         if (h * h + v * v < 1e-10f) x = y = 0;
         if (x != heldX || y != heldY) (heldX, heldY, steps) = (x, y, 0);
-        return steps == 1 ? DelayMs(prefs) : IntervalMs(prefs);
+        if (seen != revision) (seen, delayMs, intervalMs) = (revision, DelayMs(prefs), IntervalMs(prefs));
+        return steps == 1 ? delayMs : intervalMs;
     }
 
     /// <summary>A step was taken in the direction held.</summary>

@@ -90,9 +90,17 @@ public sealed class OptionsManager : Component
     public void ToggleFocusPause() => Store(StoredKeys.FocusPause, Prefs.GetInt(StoredKeys.FocusPause) == 1 ? 0 : 1);
 
     /// <summary>The next repeat delay, back to the shortest after the longest; the next step already waits by it.</summary>
-    public void CycleRepeatDelay() => Store(StoredKeys.KeyRepeatDelay, KeyRepeat.NextChoice(KeyRepeat.DelayMs(Prefs), KeyRepeat.DelayChoices));
+    public void CycleRepeatDelay()
+    {
+        Store(StoredKeys.KeyRepeatDelay, KeyRepeat.NextChoice(KeyRepeat.DelayMs(Prefs), KeyRepeat.DelayChoices));
+        KeyRepeat.Changed();
+    }
 
-    public void CycleRepeatInterval() => Store(StoredKeys.KeyRepeatInterval, KeyRepeat.NextChoice(KeyRepeat.IntervalMs(Prefs), KeyRepeat.IntervalChoices));
+    public void CycleRepeatInterval()
+    {
+        Store(StoredKeys.KeyRepeatInterval, KeyRepeat.NextChoice(KeyRepeat.IntervalMs(Prefs), KeyRepeat.IntervalChoices));
+        KeyRepeat.Changed();
+    }
 
     private void Store(string key, int value)
     {
