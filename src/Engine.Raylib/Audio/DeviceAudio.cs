@@ -60,12 +60,12 @@ internal sealed class DeviceAudio : IDisposable
         if (paused) return;
 
         frame++;
-        var master = audio.Mixer.MasterGain;
+        var mixer = audio.Mixer;
         foreach (ref readonly var v in audio.Voices)
         {
             // A voice starts sounding with the audio update that first counts it.
             if (!v.Started) continue;
-            var volume = Math.Clamp(v.Volume * master, 0f, MaxVoiceVolume);
+            var volume = Math.Clamp(v.Volume * mixer.GainOf(v.Group), 0f, MaxVoiceVolume);
             if (!playing.TryGetValue(v.Id, out var p))
             {
                 // A tune still rendering joins in where the game's clock says it is once it is done.

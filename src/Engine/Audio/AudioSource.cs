@@ -45,6 +45,12 @@ public sealed class AudioSource : Component
         set => pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, MinPitch, MaxPitch);
     }
 
+    /// <summary>The mixer group this source plays through (read live); effects unless set.</summary>
+    public AudioMixerGroup OutputGroup { get; set; }
+
+    /// <summary>Silences the source's voices while set without stopping them (read live).</summary>
+    public bool Mute { get; set; }
+
     /// <summary>The main voice starts over at its end while this is set (read live).</summary>
     public bool Loop { get; set; }
 
@@ -114,6 +120,8 @@ public sealed class AudioSource : Component
         volume = o.volume;
         pitch = o.pitch;
         Loop = o.Loop;
+        OutputGroup = o.OutputGroup;
+        Mute = o.Mute;
         PlayOnAwake = o.PlayOnAwake;
     }
 }

@@ -27,8 +27,11 @@ public struct AudioVoice
     /// <summary>True for the source's main voice, false for a one-shot.</summary>
     public bool IsMain { get; internal set; }
 
-    /// <summary>The voice's volume before the mixer: the source's current volume times <see cref="VolumeScale"/>.</summary>
-    public readonly float Volume => Source.Volume * VolumeScale;
+    /// <summary>The voice's volume before the mixer: the source's current volume times <see cref="VolumeScale"/>, 0 while the source is muted.</summary>
+    public readonly float Volume => Source.Mute ? 0f : Source.Volume * VolumeScale;
+
+    /// <summary>The mixer group the voice's source plays through.</summary>
+    public readonly AudioMixerGroup Group => Source.OutputGroup;
 
     /// <summary>The main voice repeats while its source loops; a one-shot never does.</summary>
     public readonly bool Loop => IsMain && Source.Loop;

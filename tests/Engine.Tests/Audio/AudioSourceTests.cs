@@ -187,5 +187,25 @@ public class AudioSourceTests
         Assert.True(copy.IsPlaying);
         Assert.False(src.IsPlaying);
         Assert.Equal((src.Clip, 1.25f, 0.3f), (copy.Clip, copy.Pitch, copy.Volume));
+        src.OutputGroup = AudioMixerGroup.Music;
+        Assert.Equal(AudioMixerGroup.Music, f.Host.Scene.Instantiate(template).GetComponent<AudioSource>()!.OutputGroup);
+    }
+
+    [Fact]
+    public void A_muted_source_plays_on_unheard_through_its_group()
+    {
+        using var f = new AudioFixture();
+        f.Source.Clip = AudioFixture.Clip(1);
+        f.Source.Volume = 0.6f;
+        f.Source.OutputGroup = AudioMixerGroup.Music;
+        f.Source.Play();
+        f.Source.Mute = true;
+        f.Host.RunFrames(30);
+        var voice = Assert.Single(f.Audio.Voices.ToArray());
+        Assert.Equal((0f, AudioMixerGroup.Music), (voice.Volume, voice.Group));
+        Assert.True(f.Source.IsPlaying);
+        f.Source.Mute = false;
+        Assert.Equal(0.6f, f.Audio.Voices[0].Volume);
+        Assert.True(f.Audio.PositionOf(f.Audio.Voices[0]) > 0.4, "the voice kept its place while muted");
     }
 }

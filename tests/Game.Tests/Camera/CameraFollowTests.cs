@@ -91,6 +91,23 @@ public class CameraFollowTests
         Assert.Equal(goalX, Rig(game).Position.X, 0.01f);
     }
 
+    [Theory]
+    // the zoom's share; the field of view and the rig's x it settles at (rest x 10 and 45 degrees; the player's column framed at x 8 and 28 degrees)
+    [InlineData(1f, 28f, 8f)]
+    [InlineData(0.5f, 36.5f, 9f)]
+    public void AZoomGoesFromTheRestingFramingAsFarAsItsShare(float share, float fov, float x)
+    {
+        using var game = Started(g => Rig(g).Position = Rig(g).Position with { X = 10f });
+        var follow = Follow(game);
+        var p = Player(game);
+        p.Position = p.Position with { X = 2.5f };
+        follow.ZoomShare = share;
+        follow.Zoom = true;
+        game.Seconds(6);
+        Assert.Equal(fov, follow.cam!.FieldOfView, 0.05f);
+        Assert.Equal(x, Rig(game).Position.X, 0.01f);
+    }
+
     [Fact]
     public void TheRigKeepsItsHeightOverThePlayerWhateverTheZoom()
     {

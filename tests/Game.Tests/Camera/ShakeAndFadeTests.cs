@@ -1,15 +1,16 @@
 using System.Numerics;
 using Deepshaft.CameraRig;
 using Deepshaft.Engine;
+using Deepshaft.Gameplay;
 
 namespace Deepshaft.Game.Tests.CameraRig;
 
 [Collection("Scene")]
 public class ShakeAndFadeTests
 {
-    private static (GameScene Game, ShakeCamera Shake) Shaker()
+    private static (GameScene Game, ShakeCamera Shake) Shaker(int screenShake = 0)
     {
-        var game = GameScene.Start();
+        var game = GameScene.Start(g => g.Host.Prefs.SetInt(StoredKeys.ScreenShake, screenShake));
         game.Frames(2);
         return (game, game.Get<ShakeCamera>("Main Camera"));
     }
@@ -45,6 +46,45 @@ public class ShakeAndFadeTests
         var steps = StepsUntilStill(game, shake) + 3 * 60 / 50;
         Assert.InRange(steps, minSteps, maxSteps);
         Assert.Equal(rest, (shake.Transform.LocalPosition, shake.Transform.LocalRotation));
+    }
+
+    /// <summary>The camera's offsets from its rest pose, frame by frame, through one shake.</summary>
+    private static List<(Vector3 Moved, float Turned)> Offsets(int screenShake, bool explosion)
+    {
+        var (game, shake) = Shaker(screenShake);
+        using var _ = game;
+        var (pos, rot) = (shake.Transform.LocalPosition, shake.Transform.LocalRotation);
+        if (explosion) shake.Explosion(); else shake.Mine2();
+        var offsets = new List<(Vector3, float)>();
+        for (var i = 0; i < 40; i++)
+        {
+            game.Frames(1);
+            var r = shake.Transform.LocalRotation;
+            offsets.Add((shake.Transform.LocalPosition - pos, MathF.Abs(r.X - rot.X) + MathF.Abs(r.Y - rot.Y) + MathF.Abs(r.Z - rot.Z)));
+        }
+        return offsets;
+    }
+
+    [Theory]
+    // stored "ScreenShake", the share of every offset that shows
+    [InlineData(1, 0.5f, true)]
+    [InlineData(1, 0.5f, false)]
+    [InlineData(2, 0f, true)]
+    [InlineData(0, 1f, true)]
+    public void TheShakeStrengthScalesEveryOffsetOfTheSameShake(int stored, float share, bool explosion)
+    {
+        // The same seed makes the same draws, so the full shake is the measure of the others.
+        var full = Offsets(99, explosion);
+        var scaled = Offsets(stored, explosion);
+        Assert.Contains(full, o => o.Moved.Length() > 0f);
+        for (var i = 0; i < full.Count; i++)
+        {
+            Assert.Equal(full[i].Moved.X * share, scaled[i].Moved.X, 4);
+            Assert.Equal(full[i].Moved.Y * share, scaled[i].Moved.Y, 4);
+            Assert.Equal(full[i].Moved.Z * share, scaled[i].Moved.Z, 4);
+            if (share == 0f) Assert.Equal(0f, scaled[i].Turned);
+            else Assert.InRange(scaled[i].Turned, 0f, full[i].Turned * share * 1.05f + 1e-6f);
+        }
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Deepshaft.AI;
 using Deepshaft.CameraRig;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
+using Deepshaft.Gameplay;
 
 namespace Deepshaft.Game.Tests.Combat;
 
@@ -129,6 +130,23 @@ public class SwordTests
             s.Seconds(0.5);
             Assert.False(follow.Zoom);
         }
+    }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 0.5f)]
+    public void TheAttackZoomGoesAsFarAsTheChosenStrengthAndZoomingOutRestoresTheFullShare(int stored, float share)
+    {
+        using var s = new CombatScene(g => g.Host.Prefs.SetInt(StoredKeys.AttackZoomStrength, stored));
+        var follow = s.Game.Get<CameraFollow>("Camera Container");
+        StillMob(s, 1f);
+        s.Game.Script.Tap(KeyCode.Space);
+        s.Frames(2);
+        Assert.True(follow.Zoom);
+        Assert.Equal(share, follow.ZoomShare);
+        s.Seconds(1.1);
+        Assert.False(follow.Zoom);
+        Assert.Equal(1f, follow.ZoomShare);
     }
 
     [Fact]

@@ -38,6 +38,8 @@ public class ScreenPressTests
             g.Host.SceneLoaded += _ => UIManager.Instance!.storePageUrl = "https://store.example/deepshaft";
         }, ui => ui.panelRate, (_, _) => { }),
         new("Options", _ => { }, ui => ui.panelOptions, (g, ui) => { ui.ShowPanelOptions(); g.Frames(1); }),
+        new("Options Screen", _ => { }, ui => ui.panelOptions, (g, ui) => OpenOptionsPage(g, ui, 1)),
+        new("Options Controls", _ => { }, ui => ui.panelOptions, (g, ui) => OpenOptionsPage(g, ui, 2)),
         new("Keys", _ => { }, ui => ui.panelKeys, (g, ui) => { ui.ShowPanelKeys(); g.Frames(1); }),
     ];
 
@@ -71,8 +73,24 @@ public class ScreenPressTests
         ["Button Rate"] = p => p.Pages.Opened.Count == 1 && !p.Ui.panelRate!.ActiveSelf,
         ["Button Not Now"] = p => !p.Ui.panelRate!.ActiveSelf && p.Ui.panelMainMenu!.ActiveSelf,
 
-        // A press on the slider's middle sets half volume; Enter and A have nothing to press on it.
+        // A press on a slider's middle sets half volume; Enter and A have nothing to press on it.
         ["Slider Volume"] = p => p.Device == Device.Mouse ? Math.Abs(p.Ui.sliderAudio!.Value - 0.5f) < 0.02f : p.Ui.sliderAudio!.Value == 1f,
+        ["Slider Music Volume"] = p => p.Device == Device.Mouse
+            ? Math.Abs(p.Ui.sliderMusic!.Value - 0.5f) < 0.02f && p.Host.Prefs.GetInt(StoredKeys.CustomMusicVolume) == 1
+            : p.Ui.sliderMusic!.Value == 1f,
+        ["Slider Effects Volume"] = p => p.Device == Device.Mouse
+            ? Math.Abs(p.Ui.sliderEffects!.Value - 0.5f) < 0.02f && p.Host.Prefs.GetInt(StoredKeys.CustomEffectsVolume) == 1
+            : p.Ui.sliderEffects!.Value == 1f,
+        ["Button Options Tab Sound"] = p => p.OptionsPage == 0,
+        ["Button Options Tab Screen"] = p => p.OptionsPage == 1,
+        ["Button Options Tab Controls"] = p => p.OptionsPage == 2,
+        ["Button Menu Music"] = p => p.CaptionChanged && p.Host.Prefs.GetInt(StoredKeys.MenuMusicOff) == 1,
+        ["Button Screen Shake"] = p => p.CaptionChanged && p.Host.Prefs.GetInt(StoredKeys.ScreenShake) == 1,
+        ["Button Zoom Strength"] = p => p.CaptionChanged && p.Host.Prefs.GetInt(StoredKeys.AttackZoomStrength) == 1,
+        ["Button Colour Marks"] = p => p.CaptionChanged && ColourMarks.On(p.Host.Prefs),
+        ["Button Focus Pause"] = p => p.CaptionChanged && p.Host.Prefs.GetInt(StoredKeys.FocusPause) == 1,
+        ["Button Repeat Delay"] = p => p.CaptionChanged && p.Host.Prefs.GetInt(StoredKeys.KeyRepeatDelay) == 400,
+        ["Button Repeat Interval"] = p => p.CaptionChanged && p.Host.Prefs.GetInt(StoredKeys.KeyRepeatInterval) == 400,
         ["Button Quality"] = p => p.CaptionChanged,
         ["Button Music"] = p => p.CaptionChanged,
         ["Button Audio"] = p => p.CaptionChanged,
@@ -102,7 +120,12 @@ public class ScreenPressTests
         ["Pause"] = ["Button Pause Resume", "Button Pause Help", "Button Pause End Dig", "Button Pause Main Menu"],
         ["Game Over"] = ["Button Retry", "Button Quit", "Button Continue Ad", "Button Replay Seed"],
         ["Rate"] = ["Button Rate", "Button Not Now"],
-        ["Options"] = ["Slider Volume", "Button Quality", "Button Music", "Button Audio", "Button Haptics", "Button Attack Zoom", "Button Options Keys", "Panel Options Back"],
+        ["Options"] = ["Button Options Tab Sound", "Button Options Tab Screen", "Button Options Tab Controls",
+            "Slider Volume", "Slider Music Volume", "Slider Effects Volume", "Button Music", "Button Menu Music", "Button Audio", "Panel Options Back"],
+        ["Options Screen"] = ["Button Options Tab Sound", "Button Options Tab Screen", "Button Options Tab Controls",
+            "Button Quality", "Button Screen Shake", "Button Attack Zoom", "Button Zoom Strength", "Button Colour Marks", "Panel Options Back"],
+        ["Options Controls"] = ["Button Options Tab Sound", "Button Options Tab Screen", "Button Options Tab Controls",
+            "Button Repeat Delay", "Button Repeat Interval", "Button Focus Pause", "Button Haptics", "Button Options Keys", "Panel Options Back"],
         ["Keys"] = ["Button Key Up", "Button Key Down", "Button Key Left", "Button Key Right", "Button Key Attack",
             "Button Pad Up", "Button Pad Down", "Button Pad Left", "Button Pad Right", "Button Pad Attack", "Panel Keys Back"],
     };
@@ -126,6 +149,7 @@ public class ScreenPressTests
         public GameManager Game => GameManager.Instance!;
         public UIManager Ui => UIManager.Instance!;
         public bool CaptionChanged => CaptionBefore != CaptionAfter;
+        public int OptionsPage => Ui.panelOptions!.GetComponentInChildren<OptionsPages>(includeInactive: true)!.Current;
         public bool WaitingFor(string action, bool pad = false) => KeyManager.Instance is { WaitingForKey: true } k && k.currentKeyFunction == action && k.WaitingForPad == pad;
     }
 
@@ -154,7 +178,7 @@ public class ScreenPressTests
         var pressed = new Pressed(game, device, reloaded, caption, reloaded ? caption : CaptionOf(control), pages, manager.DescentSeed);
         Assert.True(Effects[controlName](pressed), $"{controlName} on the {screenName} screen did not do its part.");
         // Enter and A press nothing on the slider; its key steps tap (below).
-        var pressable = !(controlName == "Slider Volume" && device != Device.Mouse);
+        var pressable = !(controlName.StartsWith("Slider ", StringComparison.Ordinal) && device != Device.Mouse);
         Assert.True(!pressable || taps >= 1, $"{controlName} on the {screenName} screen made no tap.");
         var expectStarted = controlName == "Button Dig" || (!reloaded && startedBefore);
         Assert.Equal(expectStarted, GameManager.Instance!.GameStarted);
@@ -216,6 +240,15 @@ public class ScreenPressTests
             Assert.Equal(shown, ControlsOf[screen.Name].ToHashSet());
             Assert.All(shown, name => Assert.True(Effects.ContainsKey(name), $"{name} needs its effect in the table."));
         }
+    }
+
+    /// <summary>The options window on one of its pages, turned to by its tab.</summary>
+    private static void OpenOptionsPage(GameScene game, UIManager ui, int page)
+    {
+        ui.ShowPanelOptions();
+        game.Frames(1);
+        ui.panelOptions!.GetComponentInChildren<OptionsPages>()!.Pages[page].Tab.Press();
+        game.Frames(1);
     }
 
     /// <summary>The press as a player makes it: the mouse over the control, or the focus on it and Enter or A held.</summary>

@@ -37,7 +37,15 @@ internal sealed class OptionsScene : IDisposable
 
     public T Find<T>(string name) where T : class => Game.Get<T>(name);
 
-    public void Press(string button) => Assert.True(Find<Button>(button).Press(), $"'{button}' could not be pressed.");
+    /// <summary>Presses a button of the options window (turning to its page first, as a player would) or of any other screen.</summary>
+    public void Press(string button)
+    {
+        var control = Find<Button>(button);
+        if (Pages.PageOf(control.SceneObject) is var page and >= 0) Pages.Pages[page].Tab.Press();
+        Assert.True(control.Press(), $"'{button}' could not be pressed.");
+    }
+
+    public OptionsPages Pages => Ui.panelOptions!.GetComponentInChildren<OptionsPages>(includeInactive: true)!;
 
     public string Caption(string button) => Find<Button>(button).SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.Text;
 

@@ -7,7 +7,22 @@ namespace Deepshaft.Game.Tests.Options;
 [Collection("Scene")]
 public sealed class OptionsWindowTests
 {
-    private static readonly string[] Buttons = ["Button Quality", "Button Music", "Button Audio", "Button Haptics", "Button Attack Zoom"];
+    /// <summary>Every switch of the window with its caption on an empty store.</summary>
+    private static readonly Dictionary<string, string> FirstCaptions = new()
+    {
+        ["Button Quality"] = "GFX: HIGH",
+        ["Button Music"] = "Music: ON",
+        ["Button Audio"] = "Audio: ON",
+        ["Button Haptics"] = "Haptics: ON",
+        ["Button Attack Zoom"] = "Attack Zoom: ON",
+        ["Button Menu Music"] = "Menu Music: ON",
+        ["Button Screen Shake"] = "Screen Shake: 100%",
+        ["Button Zoom Strength"] = "Zoom Depth: FULL",
+        ["Button Colour Marks"] = "Colour Marks: OFF",
+        ["Button Focus Pause"] = "Focus Pause: OFF",
+        ["Button Repeat Delay"] = "Hold Delay: 250 ms",
+        ["Button Repeat Interval"] = "Hold Repeat: 250 ms",
+    };
 
     [Fact]
     public void WithAnEmptyStoreEverythingReadsOnAtFullVolumeAndHighQuality()
@@ -18,7 +33,7 @@ public sealed class OptionsWindowTests
         s.Ui.ShowPanelOptions();
 
         Assert.Equal(1f, s.Slider.Value);
-        Assert.Equal(["GFX: HIGH", "Music: ON", "Audio: ON", "Haptics: ON", "Attack Zoom: ON"], Buttons.Select(s.Caption));
+        Assert.All(FirstCaptions, c => Assert.Equal(c.Value, s.Caption(c.Key)));
         Assert.Equal(0f, s.MasterDecibels);
         Assert.Equal(rate, s.Rain.RateOverTime);
         Assert.False(s.Prefs.HasKey(StoredKeys.CustomMasterVolume));
@@ -32,6 +47,13 @@ public sealed class OptionsWindowTests
     [InlineData("Button Audio", StoredKeys.MuteAudio, 1, "Audio: OFF")]
     [InlineData("Button Haptics", StoredKeys.HapticsOff, 1, "Haptics: OFF")]
     [InlineData("Button Attack Zoom", StoredKeys.AttackZoom, 1, "Attack Zoom: OFF")]
+    [InlineData("Button Menu Music", StoredKeys.MenuMusicOff, 1, "Menu Music: OFF")]
+    [InlineData("Button Screen Shake", StoredKeys.ScreenShake, 1, "Screen Shake: 50%")]
+    [InlineData("Button Zoom Strength", StoredKeys.AttackZoomStrength, 1, "Zoom Depth: HALF")]
+    [InlineData("Button Colour Marks", StoredKeys.ColourMarks, 1, "Colour Marks: ON")]
+    [InlineData("Button Focus Pause", StoredKeys.FocusPause, 1, "Focus Pause: ON")]
+    [InlineData("Button Repeat Delay", StoredKeys.KeyRepeatDelay, 400, "Hold Delay: 400 ms")]
+    [InlineData("Button Repeat Interval", StoredKeys.KeyRepeatInterval, 400, "Hold Repeat: 400 ms")]
     public void EachSwitchIsStoredAtOnceAndRememberedWhenTheSceneStartsAgain(string button, string key, int stored, string caption)
     {
         using var s = OptionsScene.Start();
@@ -45,7 +67,7 @@ public sealed class OptionsWindowTests
         s.Ui.ShowPanelOptions();
         Assert.Equal(caption, s.Caption(button));
         // The others keep their first state.
-        Assert.Equal(4, Buttons.Count(b => s.Caption(b).EndsWith(": ON", StringComparison.Ordinal) || s.Caption(b) == "GFX: HIGH"));
+        Assert.All(FirstCaptions.Where(c => c.Key != button), c => Assert.Equal(c.Value, s.Caption(c.Key)));
 
         s.Press(button);
         Assert.NotEqual(caption, s.Caption(button));

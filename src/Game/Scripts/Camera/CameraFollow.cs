@@ -38,6 +38,12 @@ public sealed class CameraFollow : Component
     /// <summary>Ease the field of view back to <see cref="startFOV"/>.</summary>
     public bool ZoomOut;
 
+    /// <summary>
+    /// How far a zoom goes, from the resting framing toward the zoomed one: 1 all the way, 0.5
+    /// halfway. The attack zoom sets it from the player's choice; zooming out puts it back to 1.
+    /// </summary>
+    public float ZoomShare = 1f;
+
     /// <summary>The rig's x on the first frame: where it rests while not zoomed.</summary>
     public float startX;
 
@@ -97,6 +103,7 @@ public sealed class CameraFollow : Component
         // lands where the player stands in the view: the camera looks in at the column at an angle.
         else if (OtherTarget == Vector3.Zero) goalX = target.X - distance.X + offset.X;
         else goalX = OtherTarget.X - distance.X + offset.X;
+        if (Zoom) goalX = Partway(Math.Clamp(startX, xMin, xMax), goalX);
         var goalY = target.Y - distance.Y + offset.Y + timeOffsetAmount;
 
         var t = Math.Clamp(dt * speed, 0f, 1f);
@@ -104,11 +111,14 @@ public sealed class CameraFollow : Component
 
         if (cam == null) return;
         float goalFov;
-        if (Zoom) goalFov = zoomedInFOV;
+        if (Zoom) goalFov = Partway(startFOV, zoomedInFOV);
         else if (ZoomOut) goalFov = startFOV;
         else return;
         cam.FieldOfView += (goalFov - cam.FieldOfView) * Math.Clamp(dt * zoomSpeed, 0f, 1f);
     }
+
+    // From the resting value toward the zoomed one by the zoom's share; all the way exactly at 1.
+    private float Partway(float rest, float zoomed) => ZoomShare >= 1f ? zoomed : rest + (zoomed - rest) * Math.Max(0f, ZoomShare);
 
     /// <summary>Undoes the zoom after a continue: the rig snaps back to its height over the player.</summary>
     public void Contine()

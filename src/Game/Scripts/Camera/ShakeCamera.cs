@@ -1,11 +1,13 @@
 using System.Numerics;
 using Deepshaft.Engine;
+using Deepshaft.Gameplay;
 
 namespace Deepshaft.CameraRig;
 
 /// <summary>
 /// Shakes the camera it sits on for digs and explosions. Every shake starts from the rest pose
-/// taken on the first frame, so shakes never drift the camera.
+/// taken on the first frame, so shakes never drift the camera. The player's shake strength
+/// ("ScreenShake": full, half or off) scales every offset a shake makes, read when the shake starts.
 /// </summary>
 public sealed class ShakeCamera : Component
 {
@@ -15,6 +17,9 @@ public sealed class ShakeCamera : Component
     public float ShakeDecay;
 
     public float ShakeIntensity;
+
+    /// <summary>The share of each offset that shows: 1 at full strength, 0.5 at half, 0 with the shake off.</summary>
+    public float Strength = 1f;
 
     /// <summary>The local pose at rest.</summary>
     public Vector3 OriginalPos;
@@ -38,12 +43,14 @@ public sealed class ShakeCamera : Component
         if (ShakeIntensity > 0)
         {
             var i = ShakeIntensity;
-            Transform.LocalPosition = OriginalPos + CosmeticRandom.InsideUnitSphere() * i;
+            // The draws are the same at every strength; only how far they move the camera differs.
+            var turn = 0.2f * Strength;
+            Transform.LocalPosition = OriginalPos + CosmeticRandom.InsideUnitSphere() * (i * Strength);
             Transform.LocalRotation = new Quaternion(
-                OriginalRot.X + CosmeticRandom.Range(-i, i) * 0.2f,
-                OriginalRot.Y + CosmeticRandom.Range(-i, i) * 0.2f,
-                OriginalRot.Z + CosmeticRandom.Range(-i, i) * 0.2f,
-                OriginalRot.W + CosmeticRandom.Range(-i, i) * 0.2f);
+                OriginalRot.X + CosmeticRandom.Range(-i, i) * turn,
+                OriginalRot.Y + CosmeticRandom.Range(-i, i) * turn,
+                OriginalRot.Z + CosmeticRandom.Range(-i, i) * turn,
+                OriginalRot.W + CosmeticRandom.Range(-i, i) * turn);
             ShakeIntensity -= ShakeDecay;
         }
         else if (Shaking)
@@ -68,10 +75,14 @@ public sealed class ShakeCamera : Component
     public void DoShake(float intensity, float decay)
     {
         RestorePose();
+        Strength = StrengthOf(Prefs.GetInt(StoredKeys.ScreenShake));
         ShakeIntensity = intensity;
         ShakeDecay = decay;
         Shaking = true;
     }
+
+    /// <summary>The share of a shake shown at a stored "ScreenShake" value: 0 full, 1 half, 2 off.</summary>
+    public static float StrengthOf(int stored) => stored switch { 1 => 0.5f, 2 => 0f, _ => 1f };
 
     private void RestorePose()
     {

@@ -26,6 +26,9 @@ public sealed partial class PlayerController
     /// <summary>The attack zoom option, read on the first frame.</summary>
     [DoNotCopy] public bool attackZoom { get; set; } = true;
 
+    /// <summary>How far the attack zoom goes (1 all the way, 0.5 halfway), read on the first frame.</summary>
+    [DoNotCopy] public float attackZoomShare { get; set; } = 1f;
+
     /// <summary>Filled in proportion to health.</summary>
     public Image? healthBar;
 
@@ -59,6 +62,7 @@ public sealed partial class PlayerController
         if (LabelWeaponLevel != null) LabelWeaponLevel.Text = Prefs.GetInt(StoredKeys.WeaponLevel).ToString(CultureInfo.InvariantCulture);
         SetHealthBarVisible(false);
         attackZoom = Prefs.GetInt(StoredKeys.AttackZoom) == 0;
+        attackZoomShare = Prefs.GetInt(StoredKeys.AttackZoomStrength) == 1 ? 0.5f : 1f;
         SetHat(Prefs.GetInt(StoredKeys.Hat));
         haptics = Prefs.GetInt(StoredKeys.HapticsOff) != 1;
     }
@@ -286,6 +290,7 @@ public sealed partial class PlayerController
         if (follow == null) return;
         follow.Zoom = zoomIn;
         follow.ZoomOut = !zoomIn;
+        follow.ZoomShare = zoomIn ? attackZoomShare : 1f;
         if (!zoomIn) follow.OtherTarget = Vector3.Zero;
     }
 

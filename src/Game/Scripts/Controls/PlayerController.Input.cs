@@ -10,8 +10,11 @@ namespace Deepshaft.Controls;
 // request is under way, while the body still moves, or faster than the gates below allow.
 public sealed partial class PlayerController
 {
-    /// <summary>Milliseconds between accepted step moves.</summary>
-    public const long StepGateMs = 250;
+    /// <summary>Milliseconds between accepted step moves unless the player chose another key repeat.</summary>
+    public const long StepGateMs = StoredKeys.DefaultKeyRepeatMs;
+
+    /// <summary>The held direction's repeat: the step gate.</summary>
+    private readonly KeyRepeat repeat = new();
 
     /// <summary>Milliseconds between accepted taps.</summary>
     public const long TapGateMs = 300;
@@ -104,7 +107,9 @@ public sealed partial class PlayerController
     private bool StepMove(float h, float v, long sinceClick)
     {
         blocker = null;
-        if (h * h + v * v < 1e-10f || moving || BodySpeed >= RestSpeed || sinceClick <= StepGateMs) return false;
+        var gate = repeat.GateMs(h, v, Prefs);
+        if (h * h + v * v < 1e-10f || moving || BodySpeed >= RestSpeed || sinceClick <= gate) return false;
+        repeat.Stepped();
         lastClick = Time.RealtimeMilliseconds;
         var position = Transform.Position;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Deepshaft.Engine;
+using Deepshaft.Gameplay;
 
 namespace Deepshaft.Sound;
 
@@ -7,7 +8,8 @@ namespace Deepshaft.Sound;
 /// The background music on the audio source of this component's own object ("Music Manager"): a
 /// random numbered tune, another whenever one ends, quiet on the surface and at the game over,
 /// full during the descent, with fades of 0.5 volume units per second between the two levels.
-/// The stored key "MuteMusic" = 1 keeps it silent.
+/// The stored key "MuteMusic" = 1 keeps it silent; "MenuMusicOff" = 1 mutes it until the descent
+/// begins. It plays through the mixer's music group, so the music volume sets its level.
 /// </summary>
 public sealed class MusicManager : Component
 {
@@ -46,6 +48,14 @@ public sealed class MusicManager : Component
     protected override void OnCreate() => Instance = this;
 
     protected override void OnFirstFrame() => TakeSource();
+
+    /// <summary>The menu music switch, followed live: the tune plays on unheard over the main menu, so the descent's music comes in where it is.</summary>
+    protected override void OnFrame()
+    {
+        if (myAudio != null) myAudio.Mute = OnMainMenu && Prefs.GetInt(StoredKeys.MenuMusicOff) == 1;
+    }
+
+    private static bool OnMainMenu => GameManager.Instance is not { GameStarted: true };
 
     protected override void OnDestroy()
     {
@@ -146,6 +156,7 @@ public sealed class MusicManager : Component
             Log.Error($"{this} has no audio source: the music stays silent.");
             return null;
         }
+        myAudio.OutputGroup = AudioMixerGroup.Music;
         startVolume = myAudio.Volume;
         downVolume = startVolume * downLevel;
         myAudio.Volume = downVolume;

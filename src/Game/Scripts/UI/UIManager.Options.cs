@@ -1,5 +1,6 @@
 using System.Globalization;
 using Deepshaft.Content.Art;
+using Deepshaft.Controls;
 using Deepshaft.Engine;
 using Deepshaft.Environment;
 using Deepshaft.Gameplay;
@@ -7,8 +8,8 @@ using Deepshaft.Sound;
 
 namespace Deepshaft.UI;
 
-// The options window: master volume, graphics quality, music and haptics, each stored at once and
-// the quality and the volume applied again when a scene starts.
+// The options window: the master, music and effects volumes, graphics quality, music and
+// haptics, each stored at once and the quality and the volumes applied again when a scene starts.
 public sealed partial class UIManager
 {
     /// <summary>The mixer whose "Master" the volume slider sets; the host's own when the scene sets none.</summary>
@@ -17,13 +18,16 @@ public sealed partial class UIManager
     /// <summary>The volume slider, 0 (silent) to 1 (full).</summary>
     public Slider? sliderAudio;
 
+    /// <summary>The music and effects volume sliders, 0 to 1 each, heard under the master.</summary>
+    public Slider? sliderMusic, sliderEffects;
+
     public Label? labelQuality, labelMusic, labelHaptics;
 
     /// <summary>The options' hint, whose first line says what the quality level in force draws.</summary>
     public Label? labelQualityHint;
 
-    /// <summary>The options hint's second line: when the switches read at the start of a descent take effect.</summary>
-    public const string OptionsTimingHint = "Haptics (a gamepad's rumble) and attack zoom apply from the next descent.";
+    /// <summary>The screen page hint's second line: when the zoom switches, read at the start of a descent, take effect.</summary>
+    public const string OptionsTimingHint = "Attack zoom and its depth apply from the next descent.";
 
     /// <summary>The quality levels' names in index order, read on the first frame.</summary>
     public string[] qualityNames = [];
@@ -45,12 +49,16 @@ public sealed partial class UIManager
         if (Prefs.GetInt(StoredKeys.CustomQuality) == 1) SetQualityLevel(Prefs.GetInt(StoredKeys.QualityLevel));
         UpdateQuality();
         if (Prefs.GetInt(StoredKeys.CustomMasterVolume) == 1) SetMasterVoume(Prefs.GetFloat(StoredKeys.MasterVolume));
+        SetGroupVolume(AudioMixer.Music, StoredVolume(StoredKeys.CustomMusicVolume, StoredKeys.MusicVolume));
+        SetGroupVolume(AudioMixer.Effects, StoredVolume(StoredKeys.CustomEffectsVolume, StoredKeys.EffectsVolume));
     }
 
     /// <summary>Fills the options window from the stored settings.</summary>
     public void UpdateOptions()
     {
         UpdateAudioSlider();
+        sliderMusic?.SetValueWithoutNotify(StoredVolume(StoredKeys.CustomMusicVolume, StoredKeys.MusicVolume));
+        sliderEffects?.SetValueWithoutNotify(StoredVolume(StoredKeys.CustomEffectsVolume, StoredKeys.EffectsVolume));
         UpdateQuality();
         UpdateMusic();
         UpdateHapticsLabel();
@@ -58,11 +66,31 @@ public sealed partial class UIManager
 
     // ---- Volume ----
 
-    /// <summary>Applies a slider value to the mixer: 30 dB a decade, and silence at exactly 0.</summary>
-    public void SetMasterVoume(float value)
+    /// <summary>A volume slider's value in decibels: 30 dB a decade, and silence at exactly 0.</summary>
+    public static float SliderDecibels(float value) => value == 0f ? AudioMixer.SilentDecibels : 30f * MathF.Log10(value);
+
+    /// <summary>Applies a slider value to the mixer's "Master".</summary>
+    public void SetMasterVoume(float value) => SetGroupVolume(AudioMixer.Master, value);
+
+    /// <summary>The music slider's change callback: stores the music volume and applies it under the master.</summary>
+    public void SliderMusicChanged(float value) => StoreGroupVolume(StoredKeys.CustomMusicVolume, StoredKeys.MusicVolume, AudioMixer.Music, value);
+
+    /// <summary>The effects slider's change callback: stores the effects volume and applies it under the master.</summary>
+    public void SliderEffectsChanged(float value) => StoreGroupVolume(StoredKeys.CustomEffectsVolume, StoredKeys.EffectsVolume, AudioMixer.Effects, value);
+
+    private void StoreGroupVolume(string customKey, string key, string parameter, float value)
     {
-        var decibels = value == 0f ? AudioMixer.SilentDecibels : 30f * MathF.Log10(value);
-        if (!Mixer.SetFloat(AudioMixer.Master, decibels)) Log.Warning($"The master volume {value} is not a level; the volume stays as it was.");
+        Prefs.SetInt(customKey, 1);
+        Prefs.SetFloat(key, value);
+        SetGroupVolume(parameter, value);
+    }
+
+    // Full volume until the player has moved the slider.
+    private float StoredVolume(string customKey, string key) => Prefs.GetInt(customKey) == 1 ? Prefs.GetFloat(key) : 1f;
+
+    private void SetGroupVolume(string parameter, float value)
+    {
+        if (!Mixer.SetFloat(parameter, SliderDecibels(value))) Log.Warning($"The {parameter.ToLowerInvariant()} volume {value} is not a level; the volume stays as it was.");
     }
 
     /// <summary>The slider's change callback: stores and applies the volume, except in a scene's first second.</summary>
@@ -183,6 +211,26 @@ public sealed partial class UIManager
         SetText(labelHaptics, off ? "Haptics: OFF" : "Haptics: ON");
         shownGamepad = Input.GamepadPresent;
         SetText(labelHapticsNote, off || shownGamepad ? "" : "No gamepad connected: haptics have nothing to rumble.");
+    }
+
+    // ---- Focus pause ----
+
+    private bool hadFocus = true;
+
+    /// <summary>
+    /// With "FocusPause" on, the window losing the focus during a descent opens the pause menu as
+    /// Escape would, but only over the bare game screen: never over a window, an overlay or a key
+    /// capture, never after the descent has ended, and it never un-pauses.
+    /// </summary>
+    private void PauseOnFocusLoss()
+    {
+        var focused = Input.Focused;
+        var lost = hadFocus && !focused;
+        hadFocus = focused;
+        if (!lost || Prefs.GetInt(StoredKeys.FocusPause) != 1) return;
+        if (gameManager is not { GameStarted: true, Paused: false } || TakesInput) return;
+        if (PlayerController.Instance is { Dead: true }) return;
+        TogglePause();
     }
 
     /// <summary>A gamepad plugged in or out while the options show changes the note at once.</summary>

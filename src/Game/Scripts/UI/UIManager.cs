@@ -101,6 +101,7 @@ public sealed partial class UIManager : Component
             else if (gameManager != null && gameManager.GameStarted) TogglePause();
         }
         if (Input.GetKeyDown(KeyCode.F12)) ToggleUI();
+        PauseOnFocusLoss();
         FollowGamepad();
         if (Input.GetKeyDown(KeyCode.F2)) Host.LoadScene(Scene.Name);
     }
