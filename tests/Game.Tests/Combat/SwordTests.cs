@@ -150,6 +150,21 @@ public class SwordTests
     }
 
     [Fact]
+    public void AFallDuringAHalfwayAttackZoomIsFramedInFull()
+    {
+        using var s = new CombatScene(g => g.Host.Prefs.SetInt(StoredKeys.AttackZoomStrength, 1));
+        var follow = s.Game.Get<CameraFollow>("Camera Container");
+        StillMob(s, 1f);
+        s.Game.Script.Tap(KeyCode.Space);
+        s.Frames(2);
+        Assert.Equal(0.5f, follow.ZoomShare);
+        s.Player.TakeDamage(1000f);
+        s.Seconds(0.5);
+        Assert.True(follow.Zoom);
+        Assert.Equal(1f, follow.ZoomShare);
+    }
+
+    [Fact]
     public void ATappedCreatureInReachTurnsThePlayerEveryTimeButIsHurtAtMostEveryHalfSecond()
     {
         // Without the zoom the creature stays under the pointer.

@@ -230,6 +230,8 @@ public partial class GameManager : Component
     {
         if (follower == null) return;
         follower.Zoom = true;
+        // Only the attack zoom goes part of the way; the fall is framed in full.
+        follower.ZoomShare = 1f;
         follower.OtherTarget = Player!.Transform.Position;
     }
 

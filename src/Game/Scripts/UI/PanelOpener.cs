@@ -72,6 +72,7 @@ public sealed class PanelOpener : Component
         if (follow == null) return;
         follow.Zoom = zoom;
         follow.ZoomOut = !zoom;
+        follow.ZoomShare = 1f;
         // The station is where the player stands: a fight's framing point is not kept.
         follow.OtherTarget = default;
     }
