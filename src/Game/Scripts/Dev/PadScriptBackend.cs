@@ -7,22 +7,15 @@ namespace Deepshaft.Dev;
 /// keyboard and mouse still reach the game, and the script's buttons and stick join them as a
 /// connected pad's would (see <see cref="PadScript"/>).
 /// </summary>
-public sealed class PadScriptBackend(IBackend inner, PadScript script) : IBackend
+public sealed class PadScriptBackend(IBackend inner, PadScript script) : InputWrapperBackend(inner)
 {
     private readonly bool[] held = new bool[KeyCode.JoystickButton19 - KeyCode.JoystickButton0 + 1];
     private readonly bool[] heldBefore = new bool[KeyCode.JoystickButton19 - KeyCode.JoystickButton0 + 1];
     private int frame;
 
-    public IBackend Inner => inner;
-    public int ScreenWidth => inner.ScreenWidth;
-    public int ScreenHeight => inner.ScreenHeight;
-    public bool CloseRequested => inner.CloseRequested;
-
-    public void Start(GameHost host) => inner.Start(host);
-
-    public void PollInput(InputState input)
+    public override void PollInput(InputState input)
     {
-        inner.PollInput(input);
+        Inner.PollInput(input);
         frame++;
         Array.Clear(held);
         foreach (var press in script.Presses)
@@ -48,9 +41,4 @@ public sealed class PadScriptBackend(IBackend inner, PadScript script) : IBacken
         }
         input.GamepadPresent = true;
     }
-
-    public void Render(GameHost host, Gui gui) => inner.Render(host, gui);
-    public void UpdateDevices(GameHost host) => inner.UpdateDevices(host);
-    public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
-    public void Dispose() => inner.Dispose();
 }
