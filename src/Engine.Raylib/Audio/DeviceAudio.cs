@@ -27,6 +27,10 @@ internal sealed class DeviceAudio : IDisposable
     private readonly List<long> ended = new();
     private readonly List<AudioClip> idle = new();
     private readonly Dictionary<AudioClip, long> prepared = new(ReferenceEqualityComparer.Instance);
+    // Tunes' compact images being made (or made and not yet played), one worker after another.
+    private readonly Dictionary<AudioClip, Task<QoaImage>> compacting = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<AudioClip> broken = new(ReferenceEqualityComparer.Instance);
+    private Task compactQueue = Task.CompletedTask;
     private bool opened;
     private bool paused;
     private int frame;
@@ -68,9 +72,14 @@ internal sealed class DeviceAudio : IDisposable
             var volume = Math.Clamp(v.Volume * master, 0f, MaxVoiceVolume);
             if (!playing.TryGetValue(v.Id, out var p))
             {
-                // A tune still rendering joins in where the game's clock says it is once it is done.
-                if (!v.Clip.IsRendered && !clips.ContainsKey(v.Clip)) { _ = v.Clip.RenderInBackground(); continue; }
-                var sounds = SoundsOf(v.Clip, host.Log);
+                // A tune still rendering (or being made compact) joins in where the game's clock says it is once it is done.
+                QoaImage? compact = null;
+                if (!clips.ContainsKey(v.Clip))
+                {
+                    if (ClipSounds.IsStreamed(v.Clip)) { if (!CompactReady(v.Clip, host.Log, out compact)) continue; }
+                    else if (!v.Clip.IsRendered) { _ = v.Clip.RenderInBackground(); continue; }
+                }
+                var sounds = SoundsOf(v.Clip, host.Log, compact);
                 var slot = sounds.Acquire();
                 if (slot < 0) continue;
                 TakeOver(sounds, slot);
@@ -128,12 +137,63 @@ internal sealed class DeviceAudio : IDisposable
     {
         if (!On) return;
         var now = Environment.TickCount64;
-        foreach (var clip in coming) prepared.TryAdd(clip, now);
-        var list = coming.ToArray();
-        _ = Task.Run(() =>
+        foreach (var clip in coming)
         {
-            foreach (var clip in list) _ = clip.Pcm.Length;
-        });
+            prepared.TryAdd(clip, now);
+            if (ClipSounds.IsStreamed(clip)) StartCompact(clip);
+        }
+        var list = coming.Where(c => !ClipSounds.IsStreamed(c)).ToArray();
+        if (list.Length > 0)
+            _ = Task.Run(() =>
+            {
+                foreach (var clip in list) _ = clip.Pcm.Length;
+            });
+    }
+
+    /// <summary>
+    /// Queues a tune's compact image on the workers (after the ones queued before). Once made, the
+    /// tune's 16-bit samples go: the image is all the device plays, and a fifth of their size.
+    /// </summary>
+    private void StartCompact(AudioClip clip)
+    {
+        if (clips.ContainsKey(clip) || compacting.ContainsKey(clip) || broken.Contains(clip)) return;
+        var task = compactQueue.ContinueWith(_ =>
+        {
+            var image = ClipSounds.Compact(clip);
+            clip.ReleaseSamples();
+            return image;
+        }, TaskScheduler.Default);
+        compacting.Add(clip, task);
+        compactQueue = task;
+    }
+
+    private bool CompactReady(AudioClip clip, Log log, out QoaImage? image)
+    {
+        image = null;
+        if (broken.Contains(clip)) return false;
+        if (!compacting.TryGetValue(clip, out var task))
+        {
+            StartCompact(clip);
+            return false;
+        }
+        if (!task.IsCompleted) return false;
+        compacting.Remove(clip);
+        if (task.IsCompletedSuccessfully)
+        {
+            image = task.Result;
+            return true;
+        }
+        broken.Add(clip);
+        log.Warning($"The tune '{clip.Name}' could not be made ready for the audio device ({task.Exception?.GetBaseException().Message}): it stays silent.");
+        return false;
+    }
+
+    /// <summary>A compact image no voice will play soon goes (once it is made, if it is still being made).</summary>
+    private void DropCompact(AudioClip clip)
+    {
+        if (!compacting.Remove(clip, out var task)) return;
+        if (task.IsCompletedSuccessfully) task.Result.Dispose();
+        else if (!task.IsCompleted) _ = task.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
     }
 
     /// <summary>Tunes that have gone quiet leave memory: only the one playing (and the last few seconds' ones) stay.</summary>
@@ -147,6 +207,7 @@ internal sealed class DeviceAudio : IDisposable
             prepared.Remove(clip);
             if (clips.ContainsKey(clip)) continue;
             clip.ReleaseSamples();
+            DropCompact(clip);
             released = true;
         }
         idle.Clear();
@@ -183,10 +244,10 @@ internal sealed class DeviceAudio : IDisposable
 
     private bool collectSoon;
 
-    private ClipSounds SoundsOf(AudioClip clip, Log log)
+    private ClipSounds SoundsOf(AudioClip clip, Log log, QoaImage? compact)
     {
         if (clips.TryGetValue(clip, out var s)) return s;
-        s = new ClipSounds(clip);
+        s = new ClipSounds(clip, compact);
         if (s.SlotCount == 0 && !s.Streamed) log.Warning($"The audio device could not take the clip '{clip.Name}': it stays silent.");
         clips.Add(clip, s);
         // A streamed tune now lives in the device's own copy; the clip's samples would only double it.
@@ -202,6 +263,7 @@ internal sealed class DeviceAudio : IDisposable
     {
         foreach (var s in clips.Values) s.Dispose();
         clips.Clear();
+        foreach (var clip in compacting.Keys.ToArray()) DropCompact(clip);
         playing.Clear();
         if (opened && On) RL.CloseAudioDevice();
         opened = false;
