@@ -68,7 +68,7 @@ internal sealed unsafe class ClipSounds : IDisposable
         {
             if (Streamed)
             {
-                var music = RL.LoadMusicStreamFromMemory((sbyte*)QoaType(), image!.Data, image.Length);
+                var music = RL.LoadMusicStreamFromMemory((sbyte*)QoaType(), image!.Data, image.PaddedLength);
                 if (RL.IsMusicValid(music) && music.Stream.Buffer != IntPtr.Zero)
                 {
                     // The game decides when a voice ends or starts over.
@@ -108,7 +108,9 @@ internal sealed unsafe class ClipSounds : IDisposable
             RL.SetMusicPitch(m, pitch);
             RL.SetMusicVolume(m, volume);
             RL.PlayMusicStream(m);
-            if (fromSeconds > 0) RL.SeekMusicStream(m, (float)fromSeconds);
+            // Always placed: raylib's compact stream starts over from the front of its image (its
+            // header) when stopped, and only a seek puts it on its first frame.
+            RL.SeekMusicStream(m, (float)fromSeconds);
         }
         else
         {

@@ -23,14 +23,25 @@ internal sealed unsafe class QoaImage : IDisposable
     // The code of a residual of -8 to 8 scales (the nearest step, farther ones clamped).
     private static readonly byte[] Codes = [7, 7, 7, 5, 5, 3, 3, 1, 0, 0, 2, 2, 4, 4, 6, 6, 6];
 
-    private QoaImage(byte* data, int length)
+    private QoaImage(byte* data, int length, int paddedLength)
     {
         Data = data;
         Length = length;
+        PaddedLength = paddedLength;
     }
 
     public byte* Data { get; private set; }
+
+    /// <summary>The image's own bytes.</summary>
     public int Length { get; }
+
+    /// <summary>
+    /// The image and a whole frame of silence after it, the length to hand a streaming player:
+    /// raylib's reads a full frame's bytes wherever it reads a frame, and at the end of a tune it
+    /// reads one frame past the last. Past the image it would read whatever lies there (and fault
+    /// at the end of mapped memory); a frame it cannot read leaves its sample count unset.
+    /// </summary>
+    public int PaddedLength { get; }
 
     /// <summary>The bytes of an image of <paramref name="frames"/> frames of <paramref name="channels"/> channels.</summary>
     public static int SizeOf(int frames, int channels)
@@ -50,8 +61,12 @@ internal sealed unsafe class QoaImage : IDisposable
         if (sampleRate is <= 0 or > 0xffffff) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         var frames = pcm.Length / channels;
         var length = SizeOf(frames, channels);
-        var data = (byte*)NativeMemory.Alloc((nuint)length);
-        var image = new QoaImage(data, length);
+        var padding = FrameHeaderBytes + (FilterBytesPerChannel + SlicesPerFrame * SliceBytes) * channels;
+        var data = (byte*)NativeMemory.Alloc((nuint)(length + padding));
+        // A full frame whose every code is the smallest step up from nothing: one part in 32768.
+        new Span<byte>(data + length, padding).Clear();
+        BinaryPrimitives.WriteUInt64BigEndian(new Span<byte>(data + length, 8), (ulong)channels << 56 | (ulong)sampleRate << 32 | (ulong)FrameLength << 16 | (uint)padding);
+        var image = new QoaImage(data, length, length + padding);
         try
         {
             new Writer(data, length, pcm, channels, frames, Math.Min(easeFrames, frames / 2)).Run(sampleRate);

@@ -26,6 +26,17 @@ public sealed unsafe class CompactTuneTests
 
         var back = Decode(image, out var channels, out var sampleRate);
         Assert.Equal((2, rate, pcm.Length), (channels, sampleRate, back.Length));
+        // What a streaming player reads past the end is one more frame, of silence.
+        var past = new byte[8 + image.PaddedLength - image.Length];
+        "qoaf"u8.CopyTo(past);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(past.AsSpan(4), QoaImage.FrameLength);
+        new ReadOnlySpan<byte>(image.Data + image.Length, past.Length - 8).CopyTo(past.AsSpan(8));
+        fixed (byte* p = past)
+        {
+            var silence = Decode(p, past.Length, out _, out _);
+            Assert.Equal(2 * QoaImage.FrameLength, silence.Length);
+            Assert.All(silence, s => Assert.InRange(s, (short)-1, (short)1));
+        }
         Assert.InRange(SignalToNoise(pcm, back, 0, 2), 30, 200);
         Assert.InRange(SignalToNoise(pcm, back, 1, 2), 30, 200);
     }
@@ -59,12 +70,14 @@ public sealed unsafe class CompactTuneTests
         Assert.InRange(after - before, -0.2, 0.2);
     }
 
-    private static short[] Decode(QoaImage image, out int channels, out int sampleRate)
+    private static short[] Decode(QoaImage image, out int channels, out int sampleRate) => Decode(image.Data, image.Length, out channels, out sampleRate);
+
+    private static short[] Decode(byte* data, int length, out int channels, out int sampleRate)
     {
         var type = ".qoa\0"u8.ToArray();
         fixed (byte* t = type)
         {
-            var wave = Raylib.LoadWaveFromMemory((sbyte*)t, image.Data, image.Length);
+            var wave = Raylib.LoadWaveFromMemory((sbyte*)t, data, length);
             try
             {
                 Assert.True(Raylib.IsWaveValid(wave), "raylib could not read the image");
