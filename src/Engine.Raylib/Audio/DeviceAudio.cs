@@ -161,6 +161,8 @@ internal sealed class DeviceAudio : IDisposable
         {
             var image = ClipSounds.Compact(clip);
             clip.ReleaseSamples();
+            // Steady frames allocate nothing, so the samples would otherwise stay until the next collection.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             return image;
         }, TaskScheduler.Default);
         compacting.Add(clip, task);
@@ -200,7 +202,7 @@ internal sealed class DeviceAudio : IDisposable
     private void ReleaseIdle(long now)
     {
         foreach (var (clip, since) in prepared)
-            if (clips.ContainsKey(clip) || (clip.IsRendered && now - since > IdleReleaseMs)) idle.Add(clip);
+            if (clips.ContainsKey(clip) || ((clip.IsRendered || compacting.ContainsKey(clip)) && now - since > IdleReleaseMs)) idle.Add(clip);
         var released = false;
         foreach (var clip in idle)
         {
