@@ -27,8 +27,8 @@ internal sealed class DeviceAudio : IDisposable
     private readonly List<long> ended = new();
     private readonly List<AudioClip> idle = new();
     private readonly Dictionary<AudioClip, long> prepared = new(ReferenceEqualityComparer.Instance);
-    // Tunes' compact images being made (or made and not yet played), one worker after another.
-    private readonly Dictionary<AudioClip, Task<QoaImage>> compacting = new(ReferenceEqualityComparer.Instance);
+    // Tunes' compact images being made (or made and not yet played).
+    private readonly Dictionary<AudioClip, CompactTune> compacting = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> broken = new(ReferenceEqualityComparer.Instance);
     private Task compactQueue = Task.CompletedTask;
     private bool opened;
@@ -129,9 +129,10 @@ internal sealed class DeviceAudio : IDisposable
     }
 
     /// <summary>
-    /// Renders clips the game is about to play, in the background one after another (a tune
-    /// rendered while the game plays competes with it for the processor). Those no voice plays
-    /// within <see cref="IdleReleaseMs"/> give their samples back like any quiet tune.
+    /// Renders clips the game is about to play (a tune into its compact image), in the background
+    /// one after another (a tune rendered while the game plays competes with it for the
+    /// processor). Those no voice plays within <see cref="IdleReleaseMs"/> give their samples (or
+    /// image) back like any quiet tune.
     /// </summary>
     public void Prepare(IReadOnlyList<AudioClip> coming)
     {
@@ -151,51 +152,47 @@ internal sealed class DeviceAudio : IDisposable
     }
 
     /// <summary>
-    /// Queues a tune's compact image on the workers (after the ones queued before). Once made, the
-    /// tune's 16-bit samples go: the image is all the device plays, and a fifth of their size.
+    /// Makes a tune's compact image on a worker: queued after the ones queued before (a tune made
+    /// while the game plays competes with it for the processor), or at once for a tune a voice is
+    /// waiting for.
     /// </summary>
-    private void StartCompact(AudioClip clip)
+    private void StartCompact(AudioClip clip, bool wanted = false)
     {
-        if (clips.ContainsKey(clip) || compacting.ContainsKey(clip) || broken.Contains(clip)) return;
-        var task = compactQueue.ContinueWith(_ =>
+        if (clips.ContainsKey(clip) || broken.Contains(clip)) return;
+        if (!compacting.TryGetValue(clip, out var tune))
         {
-            var image = ClipSounds.Compact(clip);
-            clip.ReleaseSamples();
-            // Steady frames allocate nothing, so the samples would otherwise stay until the next collection.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            return image;
-        }, TaskScheduler.Default);
-        compacting.Add(clip, task);
-        compactQueue = task;
+            tune = new CompactTune(clip);
+            compacting.Add(clip, tune);
+            if (!wanted) compactQueue = tune.QueueAfter(compactQueue);
+        }
+        if (wanted) tune.Hurry();
     }
 
     private bool CompactReady(AudioClip clip, Log log, out QoaImage? image)
     {
         image = null;
         if (broken.Contains(clip)) return false;
-        if (!compacting.TryGetValue(clip, out var task))
+        StartCompact(clip, wanted: true);
+        var tune = compacting[clip];
+        image = tune.Take();
+        if (image != null)
         {
-            StartCompact(clip);
-            return false;
-        }
-        if (!task.IsCompleted) return false;
-        compacting.Remove(clip);
-        if (task.IsCompletedSuccessfully)
-        {
-            image = task.Result;
+            compacting.Remove(clip);
             return true;
         }
-        broken.Add(clip);
-        log.Warning($"The tune '{clip.Name}' could not be made ready for the audio device ({task.Exception?.GetBaseException().Message}): it stays silent.");
+        if (tune.Error is { } error)
+        {
+            compacting.Remove(clip);
+            broken.Add(clip);
+            log.Warning($"The tune '{clip.Name}' could not be made ready for the audio device ({error.Message}): it stays silent.");
+        }
         return false;
     }
 
     /// <summary>A compact image no voice will play soon goes (once it is made, if it is still being made).</summary>
     private void DropCompact(AudioClip clip)
     {
-        if (!compacting.Remove(clip, out var task)) return;
-        if (task.IsCompletedSuccessfully) task.Result.Dispose();
-        else if (!task.IsCompleted) _ = task.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+        if (compacting.Remove(clip, out var tune)) tune.Drop();
     }
 
     /// <summary>Tunes that have gone quiet leave memory: only the one playing (and the last few seconds' ones) stay.</summary>
@@ -265,7 +262,8 @@ internal sealed class DeviceAudio : IDisposable
     {
         foreach (var s in clips.Values) s.Dispose();
         clips.Clear();
-        foreach (var clip in compacting.Keys.ToArray()) DropCompact(clip);
+        foreach (var tune in compacting.Values) tune.Drop();
+        compacting.Clear();
         playing.Clear();
         if (opened && On) RL.CloseAudioDevice();
         opened = false;

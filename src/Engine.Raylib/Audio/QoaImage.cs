@@ -61,7 +61,7 @@ internal sealed unsafe class QoaImage : IDisposable
         if (sampleRate is <= 0 or > 0xffffff) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         var frames = pcm.Length / channels;
         var length = SizeOf(frames, channels);
-        var padding = FrameHeaderBytes + (FilterBytesPerChannel + SlicesPerFrame * SliceBytes) * channels;
+        var padding = FullFrameBytes(channels);
         var data = (byte*)NativeMemory.Alloc((nuint)(length + padding));
         // A full frame whose every code is the smallest step up from nothing: one part in 32768.
         new Span<byte>(data + length, padding).Clear();
@@ -69,7 +69,15 @@ internal sealed unsafe class QoaImage : IDisposable
         var image = new QoaImage(data, length, length + padding);
         try
         {
-            new Writer(data, length, pcm, channels, frames, Math.Min(easeFrames, frames / 2)).Run(sampleRate);
+            WriteHeaders(data, frames, channels, sampleRate);
+            easeFrames = Math.Min(easeFrames, frames / 2);
+            fixed (short* samples = pcm)
+            {
+                // The channels are predicted and coded apart, so each is written by a worker of its own.
+                nint source = (nint)samples, target = (nint)data;
+                if (channels == 1) new ChannelWriter(data, samples, 1, frames, easeFrames, 0).Run();
+                else Parallel.For(0, channels, c => new ChannelWriter((byte*)target, (short*)source, channels, frames, easeFrames, c).Run());
+            }
         }
         catch
         {
@@ -85,52 +93,49 @@ internal sealed unsafe class QoaImage : IDisposable
         Data = null;
     }
 
-    private ref struct Writer
+    private static int FullFrameBytes(int channels) => FrameHeaderBytes + (FilterBytesPerChannel + SlicesPerFrame * SliceBytes) * channels;
+
+    // "qoaf" and the samples per channel, then each frame's channels, rate, samples and size.
+    private static void WriteHeaders(byte* data, int frames, int channels, int sampleRate)
     {
-        private readonly Span<byte> output;
-        private readonly ReadOnlySpan<short> pcm;
-        private readonly int channels, frames, ease;
-        private int at;
-
-        public Writer(byte* data, int length, ReadOnlySpan<short> pcm, int channels, int frames, int ease)
+        Put(data, (ulong)0x716f6166 << 32 | (uint)frames);
+        for (int start = 0, f = 0; start < frames; start += FrameLength, f++)
         {
-            output = new Span<byte>(data, length);
-            this.pcm = pcm;
-            this.channels = channels;
-            this.frames = frames;
-            this.ease = ease;
+            var count = Math.Min(FrameLength, frames - start);
+            var slices = (count + SliceLength - 1) / SliceLength;
+            var size = FrameHeaderBytes + (FilterBytesPerChannel + slices * SliceBytes) * channels;
+            Put(data + HeaderBytes + (long)f * FullFrameBytes(channels), (ulong)channels << 56 | (ulong)sampleRate << 32 | (ulong)count << 16 | (uint)size);
         }
+    }
 
-        public void Run(int sampleRate)
+    private static void Put(byte* at, ulong value) => BinaryPrimitives.WriteUInt64BigEndian(new Span<byte>(at, 8), value);
+
+    /// <summary>One channel's predictor states and slices, each at its place in the frames.</summary>
+    private readonly struct ChannelWriter(byte* data, short* pcm, int channels, int frames, int ease, int channel)
+    {
+        public void Run()
         {
-            Span<Filter> filters = stackalloc Filter[channels];
-            Span<int> lastScale = stackalloc int[channels];
-            for (var c = 0; c < channels; c++) filters[c] = Filter.Start;
-            Put((ulong)0x716f6166 << 32 | (uint)frames); // "qoaf" and the samples per channel
-
-            for (var start = 0; start < frames; start += FrameLength)
+            var filter = Filter.Start;
+            var lastScale = 0;
+            for (int start = 0, f = 0; start < frames; start += FrameLength, f++)
             {
+                var frame = data + HeaderBytes + (long)f * FullFrameBytes(channels);
+                Put(frame + FrameHeaderBytes + FilterBytesPerChannel * channel, filter.PackedHistory());
+                Put(frame + FrameHeaderBytes + FilterBytesPerChannel * channel + 8, filter.PackedWeights());
+                // The player starts the frame from the 16-bit values written, so the encoder does too.
+                filter = filter.AsWritten();
+                var slices = frame + FrameHeaderBytes + FilterBytesPerChannel * channels;
                 var count = Math.Min(FrameLength, frames - start);
-                var slices = (count + SliceLength - 1) / SliceLength;
-                var size = FrameHeaderBytes + FilterBytesPerChannel * channels + slices * SliceBytes * channels;
-                Put((ulong)channels << 56 | (ulong)sampleRate << 32 | (ulong)count << 16 | (uint)size);
-                for (var c = 0; c < channels; c++)
+                for (int s = 0; s * SliceLength < count; s++)
                 {
-                    Put(filters[c].PackedHistory());
-                    Put(filters[c].PackedWeights());
-                    // The player starts the frame from the 16-bit values written, so the encoder does too.
-                    filters[c] = filters[c].AsWritten();
-                }
-                for (var s = start; s < start + count; s += SliceLength)
-                {
-                    var n = Math.Min(SliceLength, start + count - s);
-                    for (var c = 0; c < channels; c++) Put(BestSlice(ref filters[c], ref lastScale[c], s, n, c));
+                    var n = Math.Min(SliceLength, count - s * SliceLength);
+                    Put(slices + (s * channels + channel) * SliceBytes, BestSlice(ref filter, ref lastScale, start + s * SliceLength, n));
                 }
             }
         }
 
         /// <summary>Tries every scale (the last one used first) and keeps the slice that misses the samples least.</summary>
-        private readonly ulong BestSlice(ref Filter filter, ref int lastScale, int first, int n, int channel)
+        private ulong BestSlice(ref Filter filter, ref int lastScale, int first, int n)
         {
             var bestError = ulong.MaxValue;
             ulong bestSlice = 0;
@@ -144,7 +149,7 @@ internal sealed unsafe class QoaImage : IDisposable
                 ulong error = 0;
                 for (var i = 0; i < n; i++)
                 {
-                    int sample = Sample(first + i, channel);
+                    int sample = Sample(first + i);
                     int predicted = f.Predict();
                     int code = Codes[Math.Clamp(Divide(sample - predicted, scale), -8, 8) + 8];
                     int step = Steps[scale, code];
@@ -171,9 +176,9 @@ internal sealed unsafe class QoaImage : IDisposable
             return bestSlice << (SliceLength - n) * 3;
         }
 
-        private readonly int Sample(int frame, int channel)
+        private int Sample(int frame)
         {
-            int s = pcm[frame * channels + channel];
+            int s = pcm[(long)frame * channels + channel];
             if (frame >= ease && frame < frames - ease) return s;
             var i = frame < ease ? frame : frames - 1 - frame;
             return (int)(s * (0.5f - 0.5f * MathF.Cos(MathF.PI * i / ease)));
@@ -184,12 +189,6 @@ internal sealed unsafe class QoaImage : IDisposable
         {
             var d = Scales[scale];
             return value >= 0 ? (value + d / 2) / d : -((-value + d / 2) / d);
-        }
-
-        private void Put(ulong value)
-        {
-            BinaryPrimitives.WriteUInt64BigEndian(output[at..], value);
-            at += 8;
         }
     }
 
