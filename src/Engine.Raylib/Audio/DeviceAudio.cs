@@ -129,10 +129,11 @@ internal sealed class DeviceAudio : IDisposable
     }
 
     /// <summary>
-    /// Renders clips the game is about to play (a tune into its compact image), in the background
-    /// one after another (a tune rendered while the game plays competes with it for the
-    /// processor). Those no voice plays within <see cref="IdleReleaseMs"/> give their samples (or
-    /// image) back like any quiet tune.
+    /// Renders clips the game is about to play, in the background one after another (a tune
+    /// rendered while the game plays competes with it for the processor). A tune becomes its
+    /// compact image, which stays until a voice first plays it (a fifth of its samples, so every
+    /// game tune starts on its first note); other clips no voice plays within
+    /// <see cref="IdleReleaseMs"/> give their samples back like any quiet tune.
     /// </summary>
     public void Prepare(IReadOnlyList<AudioClip> coming)
     {
@@ -189,24 +190,17 @@ internal sealed class DeviceAudio : IDisposable
         return false;
     }
 
-    /// <summary>A compact image no voice will play soon goes (once it is made, if it is still being made).</summary>
-    private void DropCompact(AudioClip clip)
-    {
-        if (compacting.Remove(clip, out var tune)) tune.Drop();
-    }
-
     /// <summary>Tunes that have gone quiet leave memory: only the one playing (and the last few seconds' ones) stay.</summary>
     private void ReleaseIdle(long now)
     {
         foreach (var (clip, since) in prepared)
-            if (clips.ContainsKey(clip) || ((clip.IsRendered || compacting.ContainsKey(clip)) && now - since > IdleReleaseMs)) idle.Add(clip);
+            if (clips.ContainsKey(clip) || (!compacting.ContainsKey(clip) && clip.IsRendered && now - since > IdleReleaseMs)) idle.Add(clip);
         var released = false;
         foreach (var clip in idle)
         {
             prepared.Remove(clip);
             if (clips.ContainsKey(clip)) continue;
             clip.ReleaseSamples();
-            DropCompact(clip);
             released = true;
         }
         idle.Clear();
