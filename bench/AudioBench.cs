@@ -76,10 +76,37 @@ public static class AudioBench
             clip.RenderInBackground().Wait();
             Console.WriteLine(string.Create(Inv,
                 $"{path,-15} rendered in {watch.Elapsed.TotalSeconds:F2} s, {(GC.GetTotalAllocatedBytes(precise: true) - before) / 1048576.0:F0} MiB allocated, {clip.Pcm.Length * 2 / 1048576.0:F1} MiB kept ({clip.Channels} channels)"));
+            DeviceCopy(path, clip);
         }
         SoundAssets.Export(assets, directory);
         Console.WriteLine($"exported to {directory}");
         return directory;
+    }
+
+    /// <summary>The audio device's compact copy of a tune: its size, the time to make it, and how far raylib's reading of it strays from the samples.</summary>
+    private static unsafe void DeviceCopy(string path, AudioClip clip)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        using var image = Deepshaft.Engine.Raylib.ClipSounds.Compact(clip);
+        var seconds = watch.Elapsed.TotalSeconds;
+        var pcm = clip.Pcm;
+        var type = ".qoa\0"u8.ToArray();
+        double signal = 0, noise = 0;
+        fixed (byte* t = type)
+        {
+            var wave = Raylib_cs.Raylib.LoadWaveFromMemory((sbyte*)t, image.Data, image.Length);
+            var back = new ReadOnlySpan<short>(wave.Data, (int)(wave.SampleCount * wave.Channels));
+            // The copy eases its first and last 5 ms; the rest is compared sample by sample.
+            var ease = clip.SampleRate / 200 * clip.Channels;
+            for (var i = ease; i < pcm.Length - ease && i < back.Length; i++)
+            {
+                signal += (double)pcm[i] * pcm[i];
+                noise += (double)(pcm[i] - back[i]) * (pcm[i] - back[i]);
+            }
+            Raylib_cs.Raylib.UnloadWave(wave);
+        }
+        Console.WriteLine(string.Create(Inv,
+            $"{path,-15} device copy {image.Length / 1048576.0:F1} MiB (16-bit {pcm.Length * 2 / 1048576.0:F1}), made in {seconds:F2} s, signal to noise {10 * Math.Log10(signal / Math.Max(noise, 1)):F1} dB"));
     }
 
     private static AudioClip Read(string directory, string path) => WavFile.Read(Path.Combine(directory, path + ".wav"), path);

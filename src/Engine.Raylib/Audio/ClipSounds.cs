@@ -7,8 +7,9 @@ namespace Deepshaft.Engine.Raylib;
 /// <summary>
 /// The device's copies of one clip. A short clip is one sound plus up to
 /// <see cref="MaxVoices"/> − 1 aliases sharing its samples, so overlapping one-shots each get a
-/// voice (and a pitch) of their own. A long clip is streamed: its 16-bit WAV image lives in native
-/// memory for as long as any stream reads it (raylib does not copy it), each voice one stream.
+/// voice (and a pitch) of their own. A long clip (a tune) is streamed, each voice one stream,
+/// from a compact image of its samples (<see cref="QoaImage"/>, a fifth of 16-bit PCM) that lives
+/// in native memory for as long as the clip's sounds do.
 /// </summary>
 internal sealed unsafe class ClipSounds : IDisposable
 {
@@ -21,22 +22,15 @@ internal sealed unsafe class ClipSounds : IDisposable
     private readonly List<Music> streams = new();
     private readonly List<bool> busy = new();
     private readonly List<long> busySince = new();
-    private byte* wav;
-    private int wavLength;
+    private QoaImage? image;
     private long uses;
 
-    public ClipSounds(AudioClip clip)
+    /// <summary>The device's copies of a clip; a streamed one plays <paramref name="compact"/> (made now if not given), which these sounds then own.</summary>
+    public ClipSounds(AudioClip clip, QoaImage? compact = null)
     {
         Clip = clip;
-        Streamed = clip.Length > StreamAboveSeconds;
-        if (Streamed)
-        {
-            // The WAV image is written straight into the native block raylib will read from.
-            wavLength = checked(WavFile.HeaderBytes + clip.Pcm.Length * sizeof(short));
-            wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
-            using (var image = new UnmanagedMemoryStream(wav, 0, wavLength, FileAccess.Write)) WavFile.Write(image, clip);
-            EaseEnds((short*)(wav + WavFile.HeaderBytes), clip.FrameCount, clip.Channels, clip.SampleRate);
-        }
+        Streamed = IsStreamed(clip);
+        if (Streamed) image = compact ?? Compact(clip);
         else
         {
             fixed (short* samples = clip.Pcm)
@@ -52,6 +46,19 @@ internal sealed unsafe class ClipSounds : IDisposable
     public AudioClip Clip { get; }
     public bool Streamed { get; }
 
+    public static bool IsStreamed(AudioClip clip) => clip.Length > StreamAboveSeconds;
+
+    /// <summary>
+    /// The compact image a streamed clip plays from (rendering the clip if it must; slow, so the
+    /// device makes it on a worker). A tune runs seamlessly into itself, so its ends are not
+    /// silent; the device starts and stops it out of and into silence, so its copy eases in and
+    /// out over 5 ms (too short to hear as a fade, long enough that nothing clicks).
+    /// </summary>
+    public static QoaImage Compact(AudioClip clip) => QoaImage.Encode(clip.Pcm, clip.Channels, clip.SampleRate, clip.SampleRate / 200);
+
+    /// <summary>The bytes the device keeps of this clip's samples.</summary>
+    public int DeviceBytes => image?.Length ?? 0;
+
     /// <summary>The slot a new voice plays in: a free one, a new alias or stream, or (all busy) the one playing longest, taken over. -1 when the clip has nothing to play with.</summary>
     public int Acquire()
     {
@@ -61,7 +68,7 @@ internal sealed unsafe class ClipSounds : IDisposable
         {
             if (Streamed)
             {
-                var music = RL.LoadMusicStreamFromMemory((sbyte*)AsciiWav(), wav, wavLength);
+                var music = RL.LoadMusicStreamFromMemory((sbyte*)QoaType(), image!.Data, image.PaddedLength);
                 if (RL.IsMusicValid(music) && music.Stream.Buffer != IntPtr.Zero)
                 {
                     // The game decides when a voice ends or starts over.
@@ -101,7 +108,9 @@ internal sealed unsafe class ClipSounds : IDisposable
             RL.SetMusicPitch(m, pitch);
             RL.SetMusicVolume(m, volume);
             RL.PlayMusicStream(m);
-            if (fromSeconds > 0) RL.SeekMusicStream(m, (float)fromSeconds);
+            // Always placed: raylib's compact stream starts over from the front of its image (its
+            // header) when stopped, and only a seek puts it on its first frame.
+            RL.SeekMusicStream(m, (float)fromSeconds);
         }
         else
         {
@@ -160,37 +169,18 @@ internal sealed unsafe class ClipSounds : IDisposable
         busySince.Add(0);
     }
 
-    /// <summary>
-    /// A long clip (a tune) runs seamlessly into itself, so its ends are not silent; the device
-    /// starts and stops it out of and into silence, so its own copy eases in and out over 5 ms
-    /// (too short to hear as a fade, long enough that nothing clicks).
-    /// </summary>
-    private static void EaseEnds(short* samples, int frames, int channels, int sampleRate)
+    private static byte* QoaType()
     {
-        int n = Math.Min(frames / 2, sampleRate / 200);
-        for (int i = 0; i < n; i++)
+        // ".qoa" as a C string, kept for the life of the process.
+        if (qoaType == null)
         {
-            float k = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / n);
-            for (int c = 0; c < channels; c++)
-            {
-                samples[i * channels + c] = (short)(samples[i * channels + c] * k);
-                samples[(frames - 1 - i) * channels + c] = (short)(samples[(frames - 1 - i) * channels + c] * k);
-            }
+            qoaType = (byte*)NativeMemory.Alloc(5);
+            ".qoa\0"u8.CopyTo(new Span<byte>(qoaType, 5));
         }
+        return qoaType;
     }
 
-    private static byte* AsciiWav()
-    {
-        // ".wav" as a C string, kept for the life of the process.
-        if (wavType == null)
-        {
-            wavType = (byte*)NativeMemory.Alloc(5);
-            ".wav\0"u8.CopyTo(new Span<byte>(wavType, 5));
-        }
-        return wavType;
-    }
-
-    private static byte* wavType;
+    private static byte* qoaType;
 
     public void Dispose()
     {
@@ -205,7 +195,7 @@ internal sealed unsafe class ClipSounds : IDisposable
         streams.Clear();
         busy.Clear();
         busySince.Clear();
-        if (wav != null) NativeMemory.Free(wav);
-        wav = null;
+        image?.Dispose();
+        image = null;
     }
 }

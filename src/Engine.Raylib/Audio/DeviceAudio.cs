@@ -27,6 +27,10 @@ internal sealed class DeviceAudio : IDisposable
     private readonly List<long> ended = new();
     private readonly List<AudioClip> idle = new();
     private readonly Dictionary<AudioClip, long> prepared = new(ReferenceEqualityComparer.Instance);
+    // Tunes' compact images being made (or made and not yet played).
+    private readonly Dictionary<AudioClip, CompactTune> compacting = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<AudioClip> broken = new(ReferenceEqualityComparer.Instance);
+    private Task compactQueue = Task.CompletedTask;
     private bool opened;
     private bool paused;
     private int frame;
@@ -68,9 +72,14 @@ internal sealed class DeviceAudio : IDisposable
             var volume = Math.Clamp(v.Volume * mixer.GainOf(v.Group), 0f, MaxVoiceVolume);
             if (!playing.TryGetValue(v.Id, out var p))
             {
-                // A tune still rendering joins in where the game's clock says it is once it is done.
-                if (!v.Clip.IsRendered && !clips.ContainsKey(v.Clip)) { _ = v.Clip.RenderInBackground(); continue; }
-                var sounds = SoundsOf(v.Clip, host.Log);
+                // A tune still rendering (or being made compact) joins in where the game's clock says it is once it is done.
+                QoaImage? compact = null;
+                if (!clips.ContainsKey(v.Clip))
+                {
+                    if (ClipSounds.IsStreamed(v.Clip)) { if (!CompactReady(v.Clip, host.Log, out compact)) continue; }
+                    else if (!v.Clip.IsRendered) { _ = v.Clip.RenderInBackground(); continue; }
+                }
+                var sounds = SoundsOf(v.Clip, host.Log, compact);
                 var slot = sounds.Acquire();
                 if (slot < 0) continue;
                 TakeOver(sounds, slot);
@@ -121,26 +130,71 @@ internal sealed class DeviceAudio : IDisposable
 
     /// <summary>
     /// Renders clips the game is about to play, in the background one after another (a tune
-    /// rendered while the game plays competes with it for the processor). Those no voice plays
-    /// within <see cref="IdleReleaseMs"/> give their samples back like any quiet tune.
+    /// rendered while the game plays competes with it for the processor). A tune becomes its
+    /// compact image, which stays until a voice first plays it (a fifth of its samples, so every
+    /// game tune starts on its first note); other clips no voice plays within
+    /// <see cref="IdleReleaseMs"/> give their samples back like any quiet tune.
     /// </summary>
     public void Prepare(IReadOnlyList<AudioClip> coming)
     {
         if (!On) return;
         var now = Environment.TickCount64;
-        foreach (var clip in coming) prepared.TryAdd(clip, now);
-        var list = coming.ToArray();
-        _ = Task.Run(() =>
+        foreach (var clip in coming)
         {
-            foreach (var clip in list) _ = clip.Pcm.Length;
-        });
+            prepared.TryAdd(clip, now);
+            if (ClipSounds.IsStreamed(clip)) StartCompact(clip);
+        }
+        var list = coming.Where(c => !ClipSounds.IsStreamed(c)).ToArray();
+        if (list.Length > 0)
+            _ = Task.Run(() =>
+            {
+                foreach (var clip in list) _ = clip.Pcm.Length;
+            });
+    }
+
+    /// <summary>
+    /// Makes a tune's compact image on a worker: queued after the ones queued before (a tune made
+    /// while the game plays competes with it for the processor), or at once for a tune a voice is
+    /// waiting for.
+    /// </summary>
+    private void StartCompact(AudioClip clip, bool wanted = false)
+    {
+        if (clips.ContainsKey(clip) || broken.Contains(clip)) return;
+        if (!compacting.TryGetValue(clip, out var tune))
+        {
+            tune = new CompactTune(clip);
+            compacting.Add(clip, tune);
+            if (!wanted) compactQueue = tune.QueueAfter(compactQueue);
+        }
+        if (wanted) tune.Hurry();
+    }
+
+    private bool CompactReady(AudioClip clip, Log log, out QoaImage? image)
+    {
+        image = null;
+        if (broken.Contains(clip)) return false;
+        StartCompact(clip, wanted: true);
+        var tune = compacting[clip];
+        image = tune.Take();
+        if (image != null)
+        {
+            compacting.Remove(clip);
+            return true;
+        }
+        if (tune.Error is { } error)
+        {
+            compacting.Remove(clip);
+            broken.Add(clip);
+            log.Warning($"The tune '{clip.Name}' could not be made ready for the audio device ({error.Message}): it stays silent.");
+        }
+        return false;
     }
 
     /// <summary>Tunes that have gone quiet leave memory: only the one playing (and the last few seconds' ones) stay.</summary>
     private void ReleaseIdle(long now)
     {
         foreach (var (clip, since) in prepared)
-            if (clips.ContainsKey(clip) || (clip.IsRendered && now - since > IdleReleaseMs)) idle.Add(clip);
+            if (clips.ContainsKey(clip) || (!compacting.ContainsKey(clip) && clip.IsRendered && now - since > IdleReleaseMs)) idle.Add(clip);
         var released = false;
         foreach (var clip in idle)
         {
@@ -183,10 +237,10 @@ internal sealed class DeviceAudio : IDisposable
 
     private bool collectSoon;
 
-    private ClipSounds SoundsOf(AudioClip clip, Log log)
+    private ClipSounds SoundsOf(AudioClip clip, Log log, QoaImage? compact)
     {
         if (clips.TryGetValue(clip, out var s)) return s;
-        s = new ClipSounds(clip);
+        s = new ClipSounds(clip, compact);
         if (s.SlotCount == 0 && !s.Streamed) log.Warning($"The audio device could not take the clip '{clip.Name}': it stays silent.");
         clips.Add(clip, s);
         // A streamed tune now lives in the device's own copy; the clip's samples would only double it.
@@ -202,6 +256,8 @@ internal sealed class DeviceAudio : IDisposable
     {
         foreach (var s in clips.Values) s.Dispose();
         clips.Clear();
+        foreach (var tune in compacting.Values) tune.Drop();
+        compacting.Clear();
         playing.Clear();
         if (opened && On) RL.CloseAudioDevice();
         opened = false;

@@ -21,6 +21,7 @@ public sealed class ParticleSystem : Component
     private float emitDebt;
     private Random? random;
     private int maxParticles = 1000;
+    private float budgetCarry;
 
     // ---- Settings (copied with the object) ----
 
@@ -120,9 +121,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => count = 0;
 
-    /// <summary>Emits particles at once, playing or not.</summary>
+    /// <summary>Emits particles at once, playing or not: <paramref name="n"/>, or the scene's <see cref="ParticleBudget"/> share of it.</summary>
     public void Emit(int n)
     {
+        n = Budgeted(n);
         if (n <= 0) return;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
@@ -131,6 +133,17 @@ public sealed class ParticleSystem : Component
             if (count == particles.Length) Grow(n - i);
             particles[count++] = NewParticle(position, rotation);
         }
+    }
+
+    private int Budgeted(int n)
+    {
+        if (n <= 0) return 0;
+        var share = SceneObject.Scene?.FindComponent<ParticleBudget>()?.Share ?? 1f;
+        if (share >= 1f) return n;
+        budgetCarry += n * share;
+        var kept = (int)budgetCarry;
+        budgetCarry -= kept;
+        return kept;
     }
 
     /// <summary>Advances the particles and the emission by this frame's game time.</summary>

@@ -4,6 +4,7 @@ using Deepshaft.Content.Effects;
 using Deepshaft.Content.Models;
 using Deepshaft.Controls;
 using Deepshaft.Engine;
+using Deepshaft.Environment;
 using Deepshaft.Gameplay;
 using Deepshaft.Rendering;
 
@@ -74,6 +75,7 @@ public static class PlayerSceneBuilder
         lampLight.Color = new Color(1f, 0.8f, 0.55f);
         lampLight.Range = 5f;
         lampLight.Intensity = 0.8f;
+        lamp.AddComponent<QualityLight>();
 
         // Every part of the miner, tools included, flashes red when it is hurt.
         var red = assets.Load<Material>(ColourFlasher.RedMaterialPath);

@@ -143,4 +143,43 @@ public class ParticleSystemTests
             Assert.InRange(p.Color.A, 0f, 0.9f);
         });
     }
+
+    [Theory]
+    [InlineData(1f, 80, 300)]
+    [InlineData(0.3f, 24, 90)]
+    [InlineData(0f, 0, 0)]
+    public void A_scene_budget_thins_bursts_rate_and_emits_alike_carrying_the_fractions(float share, int fromBursts, int fromRate)
+    {
+        var (host, ps) = Start(p =>
+        {
+            p.Looping = false;
+            p.Duration = 100f;
+            p.RateOverTime = 0;
+            p.BurstCount = 8;
+            p.StartLifetime = 100f;
+        });
+        using var _ = host;
+        host.Scene.Create("Quality").AddComponent<ParticleBudget>().Share = share;
+        ps.Play();
+        for (var i = 0; i < 9; i++) ps.Emit(8);
+        Assert.Equal(fromBursts, ps.ParticleCount);
+
+        ps.Stop(clear: true);
+        ps.BurstCount = 0;
+        ps.RateOverTime = 100;
+        ps.Play();
+        host.RunSeconds(3);
+        Assert.InRange(ps.ParticleCount, fromRate - 2, fromRate + 2);
+    }
+
+    [Theory]
+    [InlineData(-0.1f)]
+    [InlineData(1.5f)]
+    [InlineData(float.NaN)]
+    public void A_budget_outside_nothing_to_everything_is_refused(float share)
+    {
+        var budget = SceneObject.Template("Quality").AddComponent<ParticleBudget>();
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => budget.Share = share);
+        Assert.Contains("Quality", e.Message);
+    }
 }

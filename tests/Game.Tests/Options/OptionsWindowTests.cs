@@ -77,7 +77,6 @@ public sealed class OptionsWindowTests
     public void QualityStepsThroughTheLevelsThinningTheWeatherAndWrapsAround()
     {
         using var s = OptionsScene.Start();
-        var (rate, max) = (s.Rain.RateOverTime, s.Rain.MaxParticles);
         s.Ui.ShowPanelOptions();
 
         (string Caption, float Share)[] steps = [("GFX: LOW", 0.3f), ("GFX: MEDIUM", 0.6f), ("GFX: HIGH", 1f), ("GFX: LOW", 0.3f)];
@@ -86,8 +85,8 @@ public sealed class OptionsWindowTests
             s.Press("Button Quality");
             Assert.Equal(steps[i].Caption, s.Caption("Button Quality"));
             Assert.Equal((i + 1) % 3 == 0 ? 2 : i % 3, s.Prefs.GetInt(StoredKeys.QualityLevel));
-            Assert.Equal(rate * steps[i].Share, s.Rain.RateOverTime, 3);
-            Assert.Equal((int)MathF.Round(max * steps[i].Share), s.Rain.MaxParticles);
+            // The weather, like every particle system in the scene, emits the level's share.
+            Assert.Equal(steps[i].Share, s.Rain.Scene.FindComponent<ParticleBudget>()!.Share);
         }
         Assert.Equal(1, s.Prefs.GetInt(StoredKeys.CustomQuality));
     }
@@ -108,8 +107,6 @@ public sealed class OptionsWindowTests
     [Fact]
     public void StoredQualityAndVolumeAreAppliedOnTheFirstFrame()
     {
-        float rate;
-        using (var plain = OptionsScene.Start()) rate = plain.Rain.RateOverTime;
         using var s = OptionsScene.Start(g =>
         {
             g.Host.Prefs.SetInt(StoredKeys.CustomQuality, 1);
@@ -119,7 +116,7 @@ public sealed class OptionsWindowTests
         });
 
         Assert.Equal(-30f, s.MasterDecibels, 3);
-        Assert.Equal(rate * 0.6f, s.Rain.RateOverTime, 3);
+        Assert.Equal(0.6f, s.Rain.Scene.FindComponent<ParticleBudget>()!.Share);
         Assert.Equal("GFX: MEDIUM", s.Caption("Button Quality"));
         s.SettleIn();
         s.Ui.ShowPanelOptions();

@@ -1,6 +1,7 @@
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
 using Deepshaft.Rendering;
+using Deepshaft.Scenes;
 using Deepshaft.UI;
 
 namespace Deepshaft.Game.Tests.Quality;
@@ -9,10 +10,10 @@ namespace Deepshaft.Game.Tests.Quality;
 public class QualityLookTests
 {
     [Theory]
-    [InlineData(QualityLevels.Low, 0.5f, "Backgrounds/Biome 2 Layers 1", false)]
-    [InlineData(QualityLevels.Medium, 0.75f, "Backgrounds/Biome 2 Layers 2", true)]
-    [InlineData(QualityLevels.High, 1f, "Backgrounds/Biome 2", true)]
-    public void A_level_sets_the_render_scale_the_backdrops_layers_and_the_cave_life(int level, float scale, string backdrop, bool glowWorms)
+    [InlineData(QualityLevels.Low, 0.5f, "Backgrounds/Biome 2 Layers 1", false, 0f, 0.3f)]
+    [InlineData(QualityLevels.Medium, 0.75f, "Backgrounds/Biome 2 Layers 2", true, 0.48f, 0.6f)]
+    [InlineData(QualityLevels.High, 1f, "Backgrounds/Biome 2", true, 0.8f, 1f)]
+    public void A_level_sets_the_render_scale_the_backdrops_layers_the_cave_life_the_lamp_and_the_particles(int level, float scale, string backdrop, bool glowWorms, float lamp, float particles)
     {
         using var game = GameScene.Start(g =>
         {
@@ -27,6 +28,8 @@ public class QualityLookTests
         Assert.NotEmpty(worms);
         Assert.All(worms, w => Assert.Equal(glowWorms, w.SceneObject.ActiveSelf));
         Assert.All(game.Scene.All<BillboardSprite>().Where(s => s.Name != "Glow-worm"), s => Assert.Equal(level == QualityLevels.High, s.SceneObject.ActiveSelf));
+        Assert.Equal(lamp, game.Scene.Find(PlayerSceneBuilder.LampName)!.GetComponent<PointLight>()!.Intensity, 3);
+        Assert.Equal(particles, game.Scene.FindComponent<ParticleBudget>()!.Share);
     }
 
     [Fact]
@@ -43,10 +46,12 @@ public class QualityLookTests
         Assert.EndsWith(" Layers 1", GameManager.Instance!.backgroundMaterial!.MainTexture!.Name);
         game.Seconds(0.6);
         Assert.DoesNotContain(game.Scene.All<BillboardSprite>(), s => s.SceneObject.ActiveSelf);
+        Assert.All(game.Scene.All<PointLight>(), l => Assert.Equal(0f, l.Intensity));
         ui.ToggleQuality();
         ui.ToggleQuality();
         game.Seconds(0.6);
         Assert.Equal(1f, Camera.Main(game.Scene)!.RenderScale);
         Assert.Contains(game.Scene.All<BillboardSprite>(), s => s.SceneObject.ActiveSelf);
+        Assert.Equal(0.8f, game.Scene.Find(PlayerSceneBuilder.LampName)!.GetComponent<PointLight>()!.Intensity);
     }
 }

@@ -30,6 +30,9 @@ public static class ArtAssets
 
     public static string Background(int biome) => "Backgrounds/Biome " + biome.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The brightness of the cells' material in this biome (see <see cref="BiomePalette.CellLight"/>).</summary>
+    public static float CellLight(int biome) => BiomePalettes.Get(biome).CellLight;
+
     /// <summary>A backdrop with fewer layers, for lower graphics quality; the most layers are the plain path.</summary>
     public static string Background(int biome, int layers) =>
         layers >= BackdropPainter.MostLayers ? Background(biome) : Background(biome) + " Layers " + layers.ToString(CultureInfo.InvariantCulture);

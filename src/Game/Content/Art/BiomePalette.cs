@@ -32,6 +32,13 @@ internal sealed class BiomePalette
     /// <summary>The backdrop's land from the farthest range to the nearest (3 tones).</summary>
     public required Color32[] Land { get; init; }
 
+    /// <summary>
+    /// How much light the cells of this biome get on top of the common shade curve: 1 for most,
+    /// a little more where the rock itself is dark (basalt, peat), so its cells still read as rock
+    /// rather than as a dark screen.
+    /// </summary>
+    public float CellLight { get; init; } = 1f;
+
     /// <summary>A copy with every colour's hue turned, for biomes past the hand-made ones.</summary>
     public BiomePalette Turned(float degrees, string name)
     {
@@ -40,6 +47,7 @@ internal sealed class BiomePalette
         {
             Name = name,
             Kind = Kind,
+            CellLight = CellLight,
             Stone = Turn(Stone),
             Soil = Turn(Soil),
             Cover = Turn(Cover),

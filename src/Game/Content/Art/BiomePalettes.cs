@@ -9,6 +9,9 @@ internal static class BiomePalettes
 {
     public const int HandMade = 6;
 
+    /// <summary>The extra light on the cells of the biomes whose rock is nearly black (measured on descent frames: it lifts them from a median luma of about 44 to about 50, level with the mossy caves).</summary>
+    public const float DarkRockLight = 1.15f;
+
     private static readonly BiomePalette[] Palettes =
     [
         new BiomePalette
@@ -51,6 +54,7 @@ internal static class BiomePalettes
         {
             Name = "Ashfall",
             Kind = BiomeKind.Ashfall,
+            CellLight = DarkRockLight,
             Stone = Shades.Ramp(0x19171c, 0x26232a, 0x35313a, 0x46414b, 0x5c5661),
             Soil = Shades.Ramp(0x1e1919, 0x2c2524, 0x3b3231, 0x4c413f, 0x615452),
             Cover = Shades.Ramp(0x2a2422, 0x3b3330, 0x4e4541, 0x655a55, 0x80736c),
@@ -75,6 +79,7 @@ internal static class BiomePalettes
         {
             Name = "Bogmire",
             Kind = BiomeKind.Bogmire,
+            CellLight = DarkRockLight,
             Stone = Shades.Ramp(0x1f2520, 0x2c342c, 0x3b4539, 0x4c5848, 0x626f5a),
             Soil = Shades.Ramp(0x1b150e, 0x281f15, 0x36291c, 0x463625, 0x594631),
             Cover = Shades.Ramp(0x1c2e14, 0x28401a, 0x385722, 0x4b6e2b, 0x668a38),

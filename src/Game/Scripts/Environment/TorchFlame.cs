@@ -5,7 +5,8 @@ namespace Deepshaft.Environment;
 
 /// <summary>
 /// Makes a torch's flame dance, its halo breathe and its light flicker on the rock around it. Each
-/// torch keeps its own rhythm, taken from where it hangs.
+/// torch keeps its own rhythm, taken from where it hangs; its light is as strong as the quality
+/// level's lamp glow allows.
 /// </summary>
 public sealed class TorchFlame : Component
 {
@@ -43,6 +44,9 @@ public sealed class TorchFlame : Component
         var flicker = 0.11f * MathF.Sin(t * 17.3f) + 0.07f * MathF.Sin(t * 29.1f + 1.3f) + 0.05f * MathF.Sin(t * 6.7f + 2.1f);
         if (Flame != null) Flame.LocalScale = new Vector3(flameScale.X * (1f - flicker * 0.5f), flameScale.Y * (1f + flicker), flameScale.Z * (1f - flicker * 0.5f));
         if (Glow != null) Glow.LocalScale = glowScale * (1f + flicker * 0.35f);
-        if (glowLight != null) glowLight.Intensity = LightIntensity * (1f + flicker * 0.5f);
+        if (glowLight != null) glowLight.Intensity = LightIntensity * LampGlow() * (1f + flicker * 0.5f);
     }
+
+    // The torches' light follows the quality level like the miner's lamp.
+    private static float LampGlow() => UI.QualityLevels.LampGlow(UI.UIManager.Instance?.QualityLevel ?? UI.QualityLevels.Default);
 }

@@ -98,6 +98,7 @@ public partial class GameManager
     {
         Biome = biomeNo;
         ApplyTexture(chunkMaterial, "Spritesheets/Biome " + biomeNo);
+        if (chunkMaterial != null) chunkMaterial.Brightness = Content.Art.ArtAssets.CellLight(biomeNo);
         ApplyTexture(backgroundMaterial, "Backgrounds/Biome " + biomeNo);
         WeatherManager.Instance?.SetWeather(biomeNo);
     }

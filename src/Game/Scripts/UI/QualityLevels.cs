@@ -34,16 +34,13 @@ public static class QualityLevels
 
     public static bool IsLevel(int level) => level >= 0 && level < Names.Count;
 
-    /// <summary>The share of the weather's particles (emission and limit) a level keeps.</summary>
-    public static float WeatherShare(int level) => ParticleShares[level];
-
-    /// <summary>The share of an effect's particles (dust, sparks, debris, blasts) a level keeps.</summary>
+    /// <summary>The share of particles (rain and snow, dust, sparks, debris, blasts) a level keeps.</summary>
     public static float ParticleShare(int level) => ParticleShares[level];
 
     /// <summary>The world's drawing scale: a share of the window's pixels in each direction.</summary>
     public static float RenderScale(int level) => RenderScales[level];
 
-    /// <summary>How strong the miner's lamp glows, 0 (no glow) to 1; the lamp's light on the rock itself stays.</summary>
+    /// <summary>How strongly the miner's lamp and the torches light the rock around them, 0 (not at all: the world is drawn without point lights, which costs least) to 1.</summary>
     public static float LampGlow(int level) => LampGlows[level];
 
     /// <summary>The backdrop's layers: the sky and sun, hills and horizon at every level; clouds and the far range from Medium; the skyline's silhouettes and mist at High.</summary>

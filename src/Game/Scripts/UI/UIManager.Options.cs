@@ -34,9 +34,6 @@ public sealed partial class UIManager
 
     private int qualityLevel = QualityLevels.Default;
 
-    // The weather as the scene made it, so every level scales from the same numbers.
-    private (ParticleSystem System, float Rate, int Max)[]? weatherAsMade;
-
     /// <summary>The graphics quality level in force.</summary>
     public int QualityLevel => qualityLevel;
 
@@ -151,18 +148,9 @@ public sealed partial class UIManager
         }
         qualityLevel = level;
         if (Camera.Main(Scene) is { } camera) camera.RenderScale = QualityLevels.RenderScale(level);
-        var weather = WeatherManager.Instance;
-        if (weather == null) return;
-        ShowBackdrop(weather.Biome, level);
-        weatherAsMade ??= new[] { weather.particleRain, weather.particleSnow }
-            .OfType<ParticleSystem>().Select(p => (p, p.RateOverTime, p.MaxParticles)).ToArray();
-        var share = QualityLevels.WeatherShare(level);
-        foreach (var (system, rate, max) in weatherAsMade)
-        {
-            if (system.IsDestroyed) continue;
-            system.RateOverTime = rate * share;
-            system.MaxParticles = (int)MathF.Round(max * share);
-        }
+        // Every particle system in the scene (weather, dust, sparks, chips, blasts) emits this share.
+        (SceneObject.GetComponent<ParticleBudget>() ?? SceneObject.AddComponent<ParticleBudget>()).Share = QualityLevels.ParticleShare(level);
+        if (WeatherManager.Instance is { } weather) ShowBackdrop(weather.Biome, level);
     }
 
     // The descent's backdrop with as many layers as the level paints.
