@@ -36,7 +36,12 @@ internal sealed class SceneRenderer : IDisposable
         unsafe { white = material.Maps[0].Texture; }
     }
 
-    public void Draw(Scene scene, int width, int height, Log log)
+    /// <summary>
+    /// Draws the scene into a target of <paramref name="width"/> x <paramref name="height"/>;
+    /// <paramref name="covered"/> are window rectangles that will be painted over opaquely, in
+    /// window pixels, which are <paramref name="scale"/> target pixels.
+    /// </summary>
+    public void Draw(Scene scene, int width, int height, Log log, IReadOnlyList<Rect> covered, float scale)
     {
         var camera = Camera.Main(scene);
         RL.ClearBackground(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
@@ -59,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var eye = camera.Transform.Position;
         shader.SetPointLights(scene.All<PointLight>(), eye);
+        MaskCovered(covered, scale);
         draws.Flush();
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), width / (double)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
@@ -109,6 +115,41 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         SetCulling(true);
         RL.EndMode3D();
+    }
+
+    /// <summary>
+    /// Fills the depth buffer at the near plane, and no colour, where opaque panels will lie: the
+    /// depth test then rejects the scene's pixels there before they are shaded. A target drawn at a
+    /// lower scale is stretched, so its edge pixels blend with the next: they are left out.
+    /// </summary>
+    private const float NearZ = -1e-4f;
+
+    private void MaskCovered(IReadOnlyList<Rect> covered, float scale)
+    {
+        if (covered.Count == 0) return;
+        var inset = scale < 1f ? 1f : 0f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.ColorMask(false, false, false, false);
+        draws.Batched(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < covered.Count; i++)
+        {
+            var r = covered[i];
+            float x0 = MathF.Ceiling(r.X * scale) + inset, y0 = MathF.Ceiling(r.Y * scale) + inset;
+            float x1 = MathF.Floor(r.XMax * scale) - inset, y1 = MathF.Floor(r.YMax * scale) - inset;
+            if (x1 <= x0 || y1 <= y0) continue;
+            // The 2D view maps z 0 to the near plane.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Vertex3f(x0, y0, NearZ);
+            Rlgl.Vertex3f(x0, y1, NearZ);
+            Rlgl.Vertex3f(x1, y1, NearZ);
+            Rlgl.Vertex3f(x1, y0, NearZ);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>
