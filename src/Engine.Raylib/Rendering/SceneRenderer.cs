@@ -16,7 +16,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly GpuResources gpu;
     private readonly DrawCounter draws;
-    private readonly SurfaceShader shader = new();
+    private readonly SurfaceShader shader;
     private readonly WorldBatch batch;
     private readonly StaticBatcher batcher = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
@@ -32,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
         this.draws = draws;
         batch = new WorldBatch(gpu, font, draws);
         material = RL.LoadMaterialDefault();
-        material.Shader = shader.Compiled ? shader.Shader : material.Shader;
+        shader = new SurfaceShader(material.Shader);
         unsafe { white = material.Maps[0].Texture; }
     }
 
@@ -180,7 +180,7 @@ internal sealed class SceneRenderer : IDisposable
         var texture = m.MainTexture is { } t ? gpu.Texture(t) : default;
         unsafe { material.Maps[0].Texture = texture.Id != 0 ? texture : white; }
         var tint = m.Tint;
-        shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit, m.Shader == Engine.Shader.Shaded);
+        material.Shader = shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit, m.Shader == Engine.Shader.Shaded);
         SetCulling(!m.TwoSided);
         // Raylib reads matrices with columns as vectors: the transpose of System.Numerics' rows.
         draws.Mesh();
