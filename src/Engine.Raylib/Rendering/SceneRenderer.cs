@@ -6,7 +6,7 @@ namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D scene from the main camera: the static batches and the opaque renderers outside
-/// them, then transparent ones far to near, then world-space text and particles; whatever lies
+/// them near to far, then transparent ones far to near, then world-space text and particles; whatever lies
 /// outside the camera's view is skipped. The world is left-handed and raylib's is right-handed:
 /// the view mirrors z, so game code never knows (see <see cref="ViewMatrix"/>).
 /// </summary>
@@ -19,7 +19,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SurfaceShader shader;
     private readonly WorldBatch batch;
     private readonly StaticBatcher batcher = new();
+    private static readonly Comparison<Solid> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
+    private readonly List<Solid> opaque = new();
     private Raylib_cs.Material material;
     private readonly Texture2D white;
     private bool? culling;
@@ -75,11 +78,12 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = Frustum.Of(camera, width / (float)height);
         batcher.Update(scene.All<MeshRenderer>());
         var batches = batcher.Batches;
+        opaque.Clear();
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             gpu.Hold(b.Mesh);
-            if (frustum.Sees(b.Bounds)) DrawRenderer(b.Mesh, b.Material, Matrix4x4.Identity, log);
+            if (frustum.Sees(b.Bounds)) opaque.Add(new Solid(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, b.Bounds.Center)));
         }
         var loose = batcher.Loose;
         for (var i = 0; i < loose.Count; i++)
@@ -88,12 +92,16 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = r.WorldBounds;
             if (!frustum.Sees(bounds)) continue;
             var m = r.SharedMaterial!;
-            if (m.Shader == Engine.Shader.Transparent)
-            {
-                transparent.Add((r, Vector3.DistanceSquared(eye, bounds.Center)));
-                continue;
-            }
-            DrawRenderer(r.Mesh!, m, r.Transform.LocalToWorld, log);
+            var distance = Vector3.DistanceSquared(eye, bounds.Center);
+            if (m.Shader == Engine.Shader.Transparent) transparent.Add((r, distance));
+            else opaque.Add(new Solid(r.Mesh!, m, r.Transform.LocalToWorld, distance));
+        }
+        // Near to far: what a nearer surface hides fails the depth test before it is shaded.
+        opaque.Sort(NearFirst);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var o = opaque[i];
+            DrawRenderer(o.Mesh, o.Material, o.LocalToWorld, log);
         }
 
         SetBlending(true);
@@ -235,4 +243,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         material = default;
     }
+
+    /// <summary>An opaque draw of this frame, with its distance from the eye (squared) to order it by.</summary>
+    private readonly record struct Solid(Mesh Mesh, Engine.Material Material, Matrix4x4 LocalToWorld, float Distance);
 }
