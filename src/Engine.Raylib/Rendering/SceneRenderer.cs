@@ -6,21 +6,21 @@ namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D scene from the main camera: the static batches and the opaque renderers outside
-/// them near to far, then transparent ones far to near, then world-space text and particles; whatever lies
-/// outside the camera's view is skipped. The world is left-handed and raylib's is right-handed:
-/// the view mirrors z, so game code never knows (see <see cref="ViewMatrix"/>).
+/// them near to far, then transparent ones far to near, then world-space text and particles;
+/// whatever lies outside the camera's view, or under the canvas's opaque panels, is skipped. The
+/// world is left-handed and raylib's is right-handed: the view mirrors z, so game code never knows
+/// (see <see cref="ViewMatrix"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Solid> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly GpuResources gpu;
     private readonly DrawCounter draws;
     private readonly SurfaceShader shader;
     private readonly WorldBatch batch;
     private readonly StaticBatcher batcher = new();
-    private static readonly Comparison<Solid> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
-
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly List<Solid> opaque = new();
     private Raylib_cs.Material material;
@@ -125,13 +125,14 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
+    /// <summary>Depth of the panels' mask in the 2D view, whose z 0 is the near plane (just inside it, so it is not clipped).</summary>
+    private const float NearZ = -1e-4f;
+
     /// <summary>
     /// Fills the depth buffer at the near plane, and no colour, where opaque panels will lie: the
     /// depth test then rejects the scene's pixels there before they are shaded. A target drawn at a
     /// lower scale is stretched, so its edge pixels blend with the next: they are left out.
     /// </summary>
-    private const float NearZ = -1e-4f;
-
     private void MaskCovered(IReadOnlyList<Rect> covered, float scale)
     {
         if (covered.Count == 0) return;
@@ -147,7 +148,6 @@ internal sealed class SceneRenderer : IDisposable
             float x0 = MathF.Ceiling(r.X * scale) + inset, y0 = MathF.Ceiling(r.Y * scale) + inset;
             float x1 = MathF.Floor(r.XMax * scale) - inset, y1 = MathF.Floor(r.YMax * scale) - inset;
             if (x1 <= x0 || y1 <= y0) continue;
-            // The 2D view maps z 0 to the near plane.
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Vertex3f(x0, y0, NearZ);
             Rlgl.Vertex3f(x0, y1, NearZ);
