@@ -7,7 +7,8 @@ namespace Deepshaft.Engine.Raylib;
 /// <summary>
 /// Draws every active canvas over the 3D scene, back to front as the canvas lists its widgets:
 /// images (sprite or plain colour, with their fill), labels in the pixel font, and a ring around
-/// the control that has the keyboard and gamepad focus.
+/// the control that has the keyboard and gamepad focus. What later opaque panels hide is left out
+/// (see <see cref="CanvasOverdraw"/>).
 /// </summary>
 internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font, DrawCounter draws)
 {
@@ -15,38 +16,66 @@ internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font, DrawCount
     private static readonly Color FocusColour = new(1f, 0.82f, 0.3f);
 
     private readonly TextLayout layout = new(font, draws);
+    private readonly List<IReadOnlyList<UiDrawItem>> laid = new();
+    private readonly List<CanvasOverdraw> plans = new();
+    private readonly List<Rect> opaque = new();
 
-    public void Draw(Scene scene)
+    /// <summary>Window rectangles the canvases will cover opaquely this frame: the 3D scene under them cannot be seen.</summary>
+    public IReadOnlyList<Rect> Opaque => opaque;
+
+    /// <summary>Lays this frame's canvases out and plans their drawing; call before the 3D scene, then <see cref="Draw"/>.</summary>
+    public void Prepare(Scene scene)
     {
-        HoldSprites(scene);
+        laid.Clear();
+        opaque.Clear();
         var canvases = scene.All<Canvas>();
-        if (canvases.Count == 0) return;
-        var focused = FocusedControl(scene);
-        var focusGraphic = focused?.TargetGraphic;
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
             var items = canvas.BuildDrawList();
+            if (plans.Count <= laid.Count) plans.Add(new CanvasOverdraw());
+            var plan = plans[laid.Count];
+            plan.Plan(items);
+            for (var i = 0; i < plan.Opaque.Count; i++) opaque.Add(plan.Opaque[i]);
+            laid.Add(items);
+        }
+    }
+
+    /// <summary>Draws the canvases laid out by <see cref="Prepare"/>.</summary>
+    public void Draw(Scene scene)
+    {
+        HoldSprites(scene);
+        if (laid.Count == 0) return;
+        var focused = FocusedControl(scene);
+        var focusGraphic = focused?.TargetGraphic;
+        for (var c = 0; c < laid.Count; c++)
+        {
+            var items = laid[c];
+            var steps = plans[c].Steps;
             for (var i = 0; i < items.Count; i++)
             {
                 var item = items[i];
-                switch (item.Graphic)
+                if (!steps[i].Hidden)
                 {
-                    case Image image: DrawImage(image, item); break;
-                    case Label label: DrawLabel(label, item); break;
+                    switch (item.Graphic)
+                    {
+                        case Image image: DrawImage(image, item, steps[i]); break;
+                        case Label label: DrawLabel(label, item); break;
+                    }
                 }
                 if (focusGraphic != null && ReferenceEquals(item.Graphic, focusGraphic))
                     DrawFocusRing(item.Rect, item.Scale, item.Color.A);
             }
         }
+        laid.Clear();
     }
 
-    private void DrawImage(Image image, in UiDrawItem item)
+    private void DrawImage(Image image, in UiDrawItem item, in CanvasOverdraw.Step step)
     {
         var dest = image.FilledRect(item.Rect);
         if (dest.IsEmpty) return;
-        var tint = RaylibValues.ToRaylib(item.Color);
+        var tint = step.Colour;
         if (image.Sprite is { } sprite)
         {
             var texture = gpu.Texture(sprite.Texture);
@@ -58,8 +87,15 @@ internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font, DrawCount
         else
         {
             draws.Batched(Rlgl.GetTextureIdDefault());
-            RL.DrawRectangleRec(new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), tint);
+            var fill = new PlainFill(tint);
+            CanvasOverdraw.AroundHole(dest, step.Hole, ref fill);
         }
+    }
+
+    /// <summary>A plain rectangle piece in one colour.</summary>
+    private readonly struct PlainFill(Raylib_cs.Color colour) : CanvasOverdraw.IRectFill
+    {
+        public void Fill(Rect piece) => RL.DrawRectangleRec(new Rectangle(piece.X, piece.Y, piece.Width, piece.Height), colour);
     }
 
     private void DrawLabel(Label label, in UiDrawItem item)

@@ -3,7 +3,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace Deepshaft.Engine.Raylib;
 
-/// <summary>Draws one frame in the order the host promises: the 3D scene, the canvas, the GUI pass.</summary>
+/// <summary>
+/// Draws one frame in the order the host promises: the 3D scene, the canvas, the GUI pass. The canvas
+/// is laid out first, so the scene can skip what its opaque panels will cover.
+/// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly GpuResources gpu = new();
@@ -26,6 +29,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(GameHost host, Gui gui, int width, int height)
     {
+        canvas.Prepare(host.Scene);
         DrawScene(host, width, height);
         canvas.Draw(host.Scene);
         DrawGuiPass(gui, width, height);
@@ -40,7 +44,7 @@ internal sealed class FrameRenderer : IDisposable
         int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
         if (scale >= 1f || width <= 0 || height <= 0)
         {
-            scene.Draw(host.Scene, width, height, host.Log);
+            scene.Draw(host.Scene, width, height, host.Log, canvas.Opaque, 1f);
             return;
         }
         if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
@@ -49,7 +53,7 @@ internal sealed class FrameRenderer : IDisposable
             target = RL.LoadRenderTexture(w, h);
         }
         RL.BeginTextureMode(target);
-        scene.Draw(host.Scene, w, h, host.Log);
+        scene.Draw(host.Scene, w, h, host.Log, canvas.Opaque, w / (float)width);
         RL.EndTextureMode();
         draws.Batched(target.Texture.Id);
         // Render targets are stored upside down: the source rectangle flips them back.

@@ -6,20 +6,23 @@ namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D scene from the main camera: the static batches and the opaque renderers outside
-/// them, then transparent ones far to near, then world-space text and particles; whatever lies
-/// outside the camera's view is skipped. The world is left-handed and raylib's is right-handed:
-/// the view mirrors z, so game code never knows (see <see cref="ViewMatrix"/>).
+/// them near to far, then transparent ones far to near, then world-space text and particles;
+/// whatever lies outside the camera's view, or under the canvas's opaque panels, is skipped. The
+/// world is left-handed and raylib's is right-handed: the view mirrors z, so game code never knows
+/// (see <see cref="ViewMatrix"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Solid> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly GpuResources gpu;
     private readonly DrawCounter draws;
-    private readonly SurfaceShader shader = new();
+    private readonly SurfaceShader shader;
     private readonly WorldBatch batch;
     private readonly StaticBatcher batcher = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
+    private readonly List<Solid> opaque = new();
     private Raylib_cs.Material material;
     private readonly Texture2D white;
     private bool? culling;
@@ -32,11 +35,16 @@ internal sealed class SceneRenderer : IDisposable
         this.draws = draws;
         batch = new WorldBatch(gpu, font, draws);
         material = RL.LoadMaterialDefault();
-        material.Shader = shader.Compiled ? shader.Shader : material.Shader;
+        shader = new SurfaceShader(material.Shader);
         unsafe { white = material.Maps[0].Texture; }
     }
 
-    public void Draw(Scene scene, int width, int height, Log log)
+    /// <summary>
+    /// Draws the scene into a target of <paramref name="width"/> x <paramref name="height"/>;
+    /// <paramref name="covered"/> are window rectangles that will be painted over opaquely, in
+    /// window pixels, which are <paramref name="scale"/> target pixels.
+    /// </summary>
+    public void Draw(Scene scene, int width, int height, Log log, IReadOnlyList<Rect> covered, float scale)
     {
         var camera = Camera.Main(scene);
         RL.ClearBackground(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
@@ -59,6 +67,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var eye = camera.Transform.Position;
         shader.SetPointLights(scene.All<PointLight>(), eye);
+        MaskCovered(covered, scale);
         draws.Flush();
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), width / (double)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
@@ -69,11 +78,12 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = Frustum.Of(camera, width / (float)height);
         batcher.Update(scene.All<MeshRenderer>());
         var batches = batcher.Batches;
+        opaque.Clear();
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             gpu.Hold(b.Mesh);
-            if (frustum.Sees(b.Bounds)) DrawRenderer(b.Mesh, b.Material, Matrix4x4.Identity, log);
+            if (frustum.Sees(b.Bounds)) opaque.Add(new Solid(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, b.Bounds.Center)));
         }
         var loose = batcher.Loose;
         for (var i = 0; i < loose.Count; i++)
@@ -82,12 +92,16 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = r.WorldBounds;
             if (!frustum.Sees(bounds)) continue;
             var m = r.SharedMaterial!;
-            if (m.Shader == Engine.Shader.Transparent)
-            {
-                transparent.Add((r, Vector3.DistanceSquared(eye, bounds.Center)));
-                continue;
-            }
-            DrawRenderer(r.Mesh!, m, r.Transform.LocalToWorld, log);
+            var distance = Vector3.DistanceSquared(eye, bounds.Center);
+            if (m.Shader == Engine.Shader.Transparent) transparent.Add((r, distance));
+            else opaque.Add(new Solid(r.Mesh!, m, r.Transform.LocalToWorld, distance));
+        }
+        // Near to far: what a nearer surface hides fails the depth test before it is shaded.
+        opaque.Sort(NearFirst);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var o = opaque[i];
+            DrawRenderer(o.Mesh, o.Material, o.LocalToWorld, log);
         }
 
         SetBlending(true);
@@ -109,6 +123,41 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         SetCulling(true);
         RL.EndMode3D();
+    }
+
+    /// <summary>Depth of the panels' mask in the 2D view, whose z 0 is the near plane (just inside it, so it is not clipped).</summary>
+    private const float NearZ = -1e-4f;
+
+    /// <summary>
+    /// Fills the depth buffer at the near plane, and no colour, where opaque panels will lie: the
+    /// depth test then rejects the scene's pixels there before they are shaded. A target drawn at a
+    /// lower scale is stretched, so its edge pixels blend with the next: they are left out.
+    /// </summary>
+    private void MaskCovered(IReadOnlyList<Rect> covered, float scale)
+    {
+        if (covered.Count == 0) return;
+        var inset = scale < 1f ? 1f : 0f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.ColorMask(false, false, false, false);
+        draws.Batched(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < covered.Count; i++)
+        {
+            var r = covered[i];
+            float x0 = MathF.Ceiling(r.X * scale) + inset, y0 = MathF.Ceiling(r.Y * scale) + inset;
+            float x1 = MathF.Floor(r.XMax * scale) - inset, y1 = MathF.Floor(r.YMax * scale) - inset;
+            if (x1 <= x0 || y1 <= y0) continue;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Vertex3f(x0, y0, NearZ);
+            Rlgl.Vertex3f(x0, y1, NearZ);
+            Rlgl.Vertex3f(x1, y1, NearZ);
+            Rlgl.Vertex3f(x1, y0, NearZ);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>
@@ -139,7 +188,7 @@ internal sealed class SceneRenderer : IDisposable
         var texture = m.MainTexture is { } t ? gpu.Texture(t) : default;
         unsafe { material.Maps[0].Texture = texture.Id != 0 ? texture : white; }
         var tint = m.Tint;
-        shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit, m.Shader == Engine.Shader.Shaded);
+        material.Shader = shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit, m.Shader == Engine.Shader.Shaded);
         SetCulling(!m.TwoSided);
         // Raylib reads matrices with columns as vectors: the transpose of System.Numerics' rows.
         draws.Mesh();
@@ -194,4 +243,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         material = default;
     }
+
+    /// <summary>An opaque draw of this frame, with its distance from the eye (squared) to order it by.</summary>
+    private readonly record struct Solid(Mesh Mesh, Engine.Material Material, Matrix4x4 LocalToWorld, float Distance);
 }

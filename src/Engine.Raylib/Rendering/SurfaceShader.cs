@@ -5,7 +5,8 @@ using RL = Raylib_cs.Raylib;
 namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
-/// The one shader every material draws with: texel x vertex colour x tint, where the tint is the
+/// The shader every material draws with, one program for each kind of material (lit or not,
+/// shaded or not, cutout or not) so that each pixel runs only its own kind's code: texel x vertex colour x tint, where the tint is the
 /// material's colour times its brightness and may exceed 1 (raylib's default shader clamps its
 /// colour to 1). Lit materials add the scene's directional light and ambient colour through the
 /// normals; cutout materials drop texels whose alpha is under one half. Shaded materials read their
@@ -23,7 +24,6 @@ internal sealed class SurfaceShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform mat4 matModel;
-        uniform int shaded;
         uniform int pointCount;
         uniform vec4 pointPlace[8];
         uniform vec3 pointColor[8];
@@ -37,15 +37,14 @@ internal sealed class SurfaceShader : IDisposable
             // The point lights' glow, at the corners: cells are small, so it blends smoothly over
             // them, and it costs a few sums a corner rather than a loop a pixel.
             fragLight = vec3(0.0);
-            if (shaded != 0)
+        #if SHADED
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            for (int i = 0; i < pointCount; i++)
             {
-                vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-                for (int i = 0; i < pointCount; i++)
-                {
-                    float f = clamp(1.0 - distance(world, pointPlace[i].xyz) / pointPlace[i].w, 0.0, 1.0);
-                    fragLight += pointColor[i] * (f * f);
-                }
+                float f = clamp(1.0 - distance(world, pointPlace[i].xyz) / pointPlace[i].w, 0.0, 1.0);
+                fragLight += pointColor[i] * (f * f);
             }
+        #endif
             fragColor = vertexColor;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -61,11 +60,9 @@ internal sealed class SurfaceShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform float alphaCutoff;
-        uniform int lit;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform int shaded;
         out vec4 finalColor;
         vec4 shade(vec4 texel)
         {
@@ -84,15 +81,20 @@ internal sealed class SurfaceShader : IDisposable
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            vec4 c = (shaded != 0 ? shade(texel) : texel * fragColor) * tint;
+        #if SHADED
+            vec4 c = shade(texel) * tint;
+        #else
+            vec4 c = texel * fragColor * tint;
+        #endif
+        #if CUTOUT
             if (c.a < alphaCutoff) discard;
-            if (lit != 0)
-            {
-                vec3 n = normalize(fragNormal);
-                // A two-sided surface seen from behind is lit as its back.
-                if (!gl_FrontFacing) n = -n;
-                c.rgb *= ambient + lightColor * max(0.0, -dot(n, lightDirection));
-            }
+        #endif
+        #if LIT
+            vec3 n = normalize(fragNormal);
+            // A two-sided surface seen from behind is lit as its back.
+            if (!gl_FrontFacing) n = -n;
+            c.rgb *= ambient + lightColor * max(0.0, -dot(n, lightDirection));
+        #endif
             finalColor = c;
         }
         """;
@@ -103,52 +105,37 @@ internal sealed class SurfaceShader : IDisposable
     /// <summary>Alpha steps under full that mark a wholly glowing texel, and the least light such a texel gets.</summary>
     public const float GlowSteps = 24f, GlowLight = 1.2f;
 
-    private readonly int tintLoc, cutoffLoc, litLoc, directionLoc, colourLoc, ambientLoc, shadedLoc, pointCountLoc, pointPlaceLoc, pointColourLoc;
+    private readonly Variant?[] variants = new Variant?[8];
     private readonly Vector4[] pointPlaces = new Vector4[Engine.PointLight.MaxLit];
     private readonly Vector3[] pointColours = new Vector3[Engine.PointLight.MaxLit];
     private readonly float[] pointDistances = new float[Engine.PointLight.MaxLit];
-    private int lastShaded = -1;
-    private Vector4 lastTint = new(float.NaN);
-    private float lastCutoff = float.NaN;
-    private int lastLit = -1;
+    private readonly Raylib_cs.Shader fallback;
+    private Vector3 lightDirection, lightColour, ambient;
+    private int pointCount;
+    private int lightVersion;
 
-    public SurfaceShader()
+    /// <param name="fallback">What to draw with when the shader does not compile (raylib's default).</param>
+    public SurfaceShader(Raylib_cs.Shader fallback)
     {
-        Shader = RL.LoadShaderFromMemory(VertexCode, FragmentCode
-            .Replace("SHADE_FLOOR", Glsl(ShadeFloor)).Replace("SHADE_KNEE", Glsl(ShadeKnee)).Replace("SHADE_AT_KNEE", Glsl(ShadeAtKnee)).Replace("SHADE_FULL", Glsl(ShadeFull))
-            .Replace("GLOW_SCALE", Glsl(255f / GlowSteps)).Replace("GLOW_LIGHT", Glsl(GlowLight)));
-        // A failed compile does not throw: raylib quietly hands back its default shader.
-        Compiled = Shader.Id != Rlgl.GetShaderIdDefault();
-        tintLoc = RL.GetShaderLocation(Shader, "tint");
-        cutoffLoc = RL.GetShaderLocation(Shader, "alphaCutoff");
-        litLoc = RL.GetShaderLocation(Shader, "lit");
-        directionLoc = RL.GetShaderLocation(Shader, "lightDirection");
-        colourLoc = RL.GetShaderLocation(Shader, "lightColor");
-        ambientLoc = RL.GetShaderLocation(Shader, "ambient");
-        shadedLoc = RL.GetShaderLocation(Shader, "shaded");
-        pointCountLoc = RL.GetShaderLocation(Shader, "pointCount");
-        pointPlaceLoc = RL.GetShaderLocation(Shader, "pointPlace");
-        pointColourLoc = RL.GetShaderLocation(Shader, "pointColor");
+        this.fallback = fallback;
+        // The plain kind tells whether the code compiles here; the others are made when first drawn.
+        Compiled = Of(false, false, false) is not null;
     }
 
     private static string Glsl(float value) => value.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
 
-    public Raylib_cs.Shader Shader { get; private set; }
     public bool Compiled { get; }
 
     /// <summary>The scene's light for this frame; with none, lit surfaces show at full colour.</summary>
-    public void SetLight(Vector3 direction, Vector3 colour, Vector3 ambient)
+    public void SetLight(Vector3 direction, Vector3 colour, Vector3 ambientColour)
     {
-        if (!Compiled) return;
-        RL.SetShaderValue(Shader, directionLoc, direction, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, colourLoc, colour, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        (lightDirection, lightColour, ambient) = (direction, colour, ambientColour);
+        lightVersion++;
     }
 
     /// <summary>The scene's point lights for this frame: the <see cref="Engine.PointLight.MaxLit"/> nearest to <paramref name="eye"/>, the rest ignored.</summary>
     public void SetPointLights(IReadOnlyList<Engine.PointLight> lights, Vector3 eye)
     {
-        if (!Compiled) return;
         var n = 0;
         for (var i = 0; i < lights.Count; i++)
         {
@@ -171,27 +158,96 @@ internal sealed class SurfaceShader : IDisposable
             pointDistances[at] = d;
             if (n < pointPlaces.Length) n++;
         }
-        RL.SetShaderValue(Shader, pointCountLoc, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        RL.SetShaderValueV(Shader, pointPlaceLoc, pointPlaces, ShaderUniformDataType.Vec4, n);
-        RL.SetShaderValueV(Shader, pointColourLoc, pointColours, ShaderUniformDataType.Vec3, n);
+        pointCount = n;
+        lightVersion++;
     }
 
-    /// <summary>Per draw: the material's values (only what changed is sent).</summary>
-    public void SetSurface(Vector4 tint, float alphaCutoff, bool isLit, bool isShaded = false)
+    /// <summary>
+    /// Per draw: the shader for the material's kind, with the material's values and this frame's
+    /// lights sent (only what changed). Each kind is its own program holding only its own code: a
+    /// software rasteriser runs both sides of every branch, so one program for all kinds would
+    /// shade every pixel with all of them.
+    /// </summary>
+    public Raylib_cs.Shader SetSurface(Vector4 tint, float alphaCutoff, bool isLit, bool isShaded = false)
     {
-        if (!Compiled) return;
-        var s = isShaded ? 1 : 0;
-        if (s != lastShaded) { lastShaded = s; RL.SetShaderValue(Shader, shadedLoc, s, ShaderUniformDataType.Int); }
-        if (tint != lastTint) { lastTint = tint; RL.SetShaderValue(Shader, tintLoc, tint, ShaderUniformDataType.Vec4); }
-        if (alphaCutoff != lastCutoff) { lastCutoff = alphaCutoff; RL.SetShaderValue(Shader, cutoffLoc, alphaCutoff, ShaderUniformDataType.Float); }
-        var l = isLit ? 1 : 0;
-        if (l != lastLit) { lastLit = l; RL.SetShaderValue(Shader, litLoc, l, ShaderUniformDataType.Int); }
+        var v = Of(isLit, isShaded, alphaCutoff > 0f);
+        if (v == null) return fallback;
+        var shader = v.Shader;
+        if (tint != v.Tint) { v.Tint = tint; RL.SetShaderValue(shader, v.TintLoc, tint, ShaderUniformDataType.Vec4); }
+        if (alphaCutoff != v.Cutoff) { v.Cutoff = alphaCutoff; RL.SetShaderValue(shader, v.CutoffLoc, alphaCutoff, ShaderUniformDataType.Float); }
+        if (v.LightVersion != lightVersion)
+        {
+            v.LightVersion = lightVersion;
+            if (isLit)
+            {
+                RL.SetShaderValue(shader, v.DirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
+                RL.SetShaderValue(shader, v.ColourLoc, lightColour, ShaderUniformDataType.Vec3);
+                RL.SetShaderValue(shader, v.AmbientLoc, ambient, ShaderUniformDataType.Vec3);
+            }
+            if (isShaded)
+            {
+                RL.SetShaderValue(shader, v.PointCountLoc, pointCount, ShaderUniformDataType.Int);
+                if (pointCount > 0)
+                {
+                    RL.SetShaderValueV(shader, v.PointPlaceLoc, pointPlaces, ShaderUniformDataType.Vec4, pointCount);
+                    RL.SetShaderValueV(shader, v.PointColourLoc, pointColours, ShaderUniformDataType.Vec3, pointCount);
+                }
+            }
+        }
+        return shader;
+    }
+
+    /// <summary>The program of one kind, compiled on first use; none when it does not compile.</summary>
+    private Variant? Of(bool lit, bool shaded, bool cutout)
+    {
+        var index = (lit ? 1 : 0) | (shaded ? 2 : 0) | (cutout ? 4 : 0);
+        if (variants[index] is { } known) return known.Shader.Id == 0 ? null : known;
+        var defines = $"#version 330\n#define LIT {(lit ? 1 : 0)}\n#define SHADED {(shaded ? 1 : 0)}\n#define CUTOUT {(cutout ? 1 : 0)}\n";
+        var shader = RL.LoadShaderFromMemory(VertexCode.Replace("#version 330\n", defines), FragmentCode.Replace("#version 330\n", defines)
+            .Replace("SHADE_FLOOR", Glsl(ShadeFloor)).Replace("SHADE_KNEE", Glsl(ShadeKnee)).Replace("SHADE_AT_KNEE", Glsl(ShadeAtKnee)).Replace("SHADE_FULL", Glsl(ShadeFull))
+            .Replace("GLOW_SCALE", Glsl(255f / GlowSteps)).Replace("GLOW_LIGHT", Glsl(GlowLight)));
+        // A failed compile does not throw: raylib quietly hands back its default shader.
+        var v = variants[index] = new Variant(shader.Id != Rlgl.GetShaderIdDefault() ? shader : default);
+        return v.Shader.Id == 0 ? null : v;
     }
 
     public void Dispose()
     {
-        if (Compiled && Shader.Id != 0) RL.UnloadShader(Shader);
-        Shader = default;
+        for (var i = 0; i < variants.Length; i++)
+        {
+            if (variants[i] is { Shader.Id: not 0 } v) RL.UnloadShader(v.Shader);
+            variants[i] = null;
+        }
+    }
+
+    /// <summary>One kind's program, where its uniforms are and what was last sent to them.</summary>
+    private sealed class Variant
+    {
+        public Variant(Raylib_cs.Shader shader)
+        {
+            Shader = shader;
+            if (shader.Id == 0) return;
+            TintLoc = RL.GetShaderLocation(shader, "tint");
+            CutoffLoc = RL.GetShaderLocation(shader, "alphaCutoff");
+            DirectionLoc = RL.GetShaderLocation(shader, "lightDirection");
+            ColourLoc = RL.GetShaderLocation(shader, "lightColor");
+            AmbientLoc = RL.GetShaderLocation(shader, "ambient");
+            PointCountLoc = RL.GetShaderLocation(shader, "pointCount");
+            PointPlaceLoc = RL.GetShaderLocation(shader, "pointPlace");
+            PointColourLoc = RL.GetShaderLocation(shader, "pointColor");
+        }
+
+        public Raylib_cs.Shader Shader { get; }
+        public int TintLoc { get; }
+        public int CutoffLoc { get; }
+        public int DirectionLoc { get; }
+        public int ColourLoc { get; }
+        public int AmbientLoc { get; }
+        public int PointCountLoc { get; }
+        public int PointPlaceLoc { get; }
+        public int PointColourLoc { get; }
+        public Vector4 Tint = new(float.NaN);
+        public float Cutoff = float.NaN;
+        public int LightVersion = -1;
     }
 }
