@@ -21,9 +21,12 @@ public sealed class ProgramExitTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData(":93")]
+    [InlineData(":unused")]
     public void TheWindowModeWithNoDisplaySaysWhyAndExits2(string? display)
     {
+        // A display number no X server listens on here, whatever else runs on the machine.
+        if (display == ":unused")
+            display = ":" + Enumerable.Range(900, 100).First(n => !File.Exists("/tmp/.X11-unix/X" + n) && !File.Exists($"/tmp/.X{n}-lock"));
         var run = GameProcess.Run(["--data-dir", Path.Combine(temp, "data"), "--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = display });
         AssertOneClearLine(run, 2, "--headless", display ?? "DISPLAY is not set");
     }
