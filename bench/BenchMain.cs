@@ -16,6 +16,7 @@ public static class BenchMain
         if (args.Length > 0 && args[0] == WalkingBench.Command) return WalkingBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == Fuzz.StoredFileFuzz.Command) return Fuzz.StoredFileFuzz.Run(args[1..]);
         if (args.Length > 0 && args[0] == WindowBench.Command) return WindowBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == StartBench.Command) return StartBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == AudioBench.Command) return AudioBench.Run(args[1..]);
         var rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 7;
         var cases = new (string Name, Func<double> Run)[]

@@ -86,7 +86,7 @@ public static class WindowBench
     /// A home whose sound goes to ALSA's null device: the game then opens an audio device and
     /// renders its tunes as it would with a sound card, while this machine has none.
     /// </summary>
-    private static string SilentAudioHome(string work)
+    internal static string SilentAudioHome(string work)
     {
         var home = Path.Combine(work, "home");
         Directory.CreateDirectory(home);
@@ -94,10 +94,10 @@ public static class WindowBench
         return home;
     }
 
-    /// <summary>Runs one program to its end and reads the key=value pairs of its last summary-like line.</summary>
-    private static Dictionary<string, double>? RunProcess(string dll, string[] arguments, string dir, string home)
+    /// <summary>Runs one program to its end (in a window unless told it is headless) and reads the key=value pairs of its last summary-like line.</summary>
+    internal static Dictionary<string, double>? RunProcess(string dll, string[] arguments, string dir, string home, bool headless = false)
     {
-        var useXvfb = string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
+        var useXvfb = !headless && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
         var info = useXvfb
             ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", dll, .. arguments])
             : new ProcessStartInfo("dotnet", [dll, .. arguments]);
@@ -127,5 +127,5 @@ public static class WindowBench
         return dir?.FullName ?? Directory.GetCurrentDirectory();
     }
 
-    private static int Arg(string[] args, int at, int fallback) => args.Length > at && int.TryParse(args[at], NumberStyles.None, Inv, out var v) && v > 0 ? v : fallback;
+    internal static int Arg(string[] args, int at, int fallback) => args.Length > at && int.TryParse(args[at], NumberStyles.None, Inv, out var v) && v > 0 ? v : fallback;
 }

@@ -1,9 +1,12 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 
 namespace Deepshaft.Engine;
 
-/// <summary>Makes components of a type through its parameterless constructor, compiled once per type.</summary>
+/// <summary>
+/// Makes components of a type through its parameterless constructor, checked once per type. The
+/// runtime's own activator is as quick as compiled code and, unlike code compiled at run time,
+/// needs no JIT when the first scene builds.
+/// </summary>
 internal static class ComponentFactory
 {
     private static readonly ConcurrentDictionary<Type, Func<object>> factories = new();
@@ -14,6 +17,15 @@ internal static class ComponentFactory
     {
         if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
             throw new InvalidOperationException($"Component type {type.Name} needs a public parameterless constructor.");
-        return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile();
+        return () =>
+        {
+            try { return Activator.CreateInstance(type)!; }
+            // A constructor's own fault surfaces as itself, as a plain "new" would throw it.
+            catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                throw;
+            }
+        };
     }
 }

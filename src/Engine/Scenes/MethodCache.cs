@@ -1,12 +1,12 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Deepshaft.Engine;
 
 /// <summary>
 /// Resolves a component's methods by name once per type, so delayed calls, routines and messages
-/// keyed by method name cost a dictionary look-up at run time.
+/// keyed by method name cost a dictionary look-up at run time. Each method becomes a delegate bound
+/// to it directly (no code is compiled at run time, so the first scene needs no JIT for them).
 /// </summary>
 internal static class MethodCache
 {
@@ -55,19 +55,46 @@ internal static class MethodCache
     {
         var m = Find(type, name, 0);
         if (m == null) return null;
-        var p = Expression.Parameter(typeof(Component));
-        return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(p, type), m), p).Compile();
+        var wrap = m.ReturnType == typeof(void)
+            ? typeof(MethodCache).GetMethod(nameof(Plain), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type)
+            : typeof(MethodCache).GetMethod(nameof(PlainWithResult), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type, m.ReturnType);
+        return (Action<Component>)wrap.Invoke(null, [m])!;
     }
 
     private static Action<Component, object?>? BuildWithArg(Type type, string name)
     {
         var m = Find(type, name, 1);
         if (m == null) return null;
-        var p = Expression.Parameter(typeof(Component));
-        var a = Expression.Parameter(typeof(object));
         var paramType = m.GetParameters()[0].ParameterType;
-        var call = Expression.Call(Expression.Convert(p, type), m, Expression.Convert(a, paramType));
-        return Expression.Lambda<Action<Component, object?>>(call, p, a).Compile();
+        var wrap = m.ReturnType == typeof(void)
+            ? typeof(MethodCache).GetMethod(nameof(WithArg), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type, paramType)
+            : typeof(MethodCache).GetMethod(nameof(WithArgAndResult), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type, paramType, m.ReturnType);
+        return (Action<Component, object?>)wrap.Invoke(null, [m])!;
+    }
+
+    // The method as an open delegate on its component type; a result is dropped, as a call by name ignores it.
+    private static Action<Component> Plain<T>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
+
+    private static Action<Component> PlainWithResult<T, TResult>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Func<T, TResult>>();
+        return c => call((T)c);
+    }
+
+    private static Action<Component, object?> WithArg<T, TArg>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T, TArg>>();
+        return (c, a) => call((T)c, (TArg)a!);
+    }
+
+    private static Action<Component, object?> WithArgAndResult<T, TArg, TResult>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Func<T, TArg, TResult>>();
+        return (c, a) => call((T)c, (TArg)a!);
     }
 
     private static MethodInfo? FindRoutine(Type type, string name)
