@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Deepshaft.Engine;
@@ -51,23 +50,39 @@ internal static class MethodCache
         return null;
     }
 
+    // Delegates bound straight to the methods: no code is compiled for them, so the first call of
+    // a method by name mid-game is as cheap as the next.
     private static Action<Component>? BuildPlain(Type type, string name)
     {
         var m = Find(type, name, 0);
         if (m == null) return null;
-        var p = Expression.Parameter(typeof(Component));
-        return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(p, type), m), p).Compile();
+        if (m.ReturnType != typeof(void)) return c => m.Invoke(c, BindingFlags.DoNotWrapExceptions, null, null, null);
+        return (Action<Component>)PlainOf.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
     }
 
     private static Action<Component, object?>? BuildWithArg(Type type, string name)
     {
         var m = Find(type, name, 1);
         if (m == null) return null;
-        var p = Expression.Parameter(typeof(Component));
-        var a = Expression.Parameter(typeof(object));
         var paramType = m.GetParameters()[0].ParameterType;
-        var call = Expression.Call(Expression.Convert(p, type), m, Expression.Convert(a, paramType));
-        return Expression.Lambda<Action<Component, object?>>(call, p, a).Compile();
+        if (m.ReturnType != typeof(void) || paramType.IsByRef || paramType.IsPointer || paramType.IsByRefLike)
+            return (c, a) => m.Invoke(c, BindingFlags.DoNotWrapExceptions, null, [a], null);
+        return (Action<Component, object?>)WithArgOf.MakeGenericMethod(m.DeclaringType!, paramType).Invoke(null, [m])!;
+    }
+
+    private static readonly MethodInfo PlainOf = typeof(MethodCache).GetMethod(nameof(Plain), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WithArgOf = typeof(MethodCache).GetMethod(nameof(WithArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Component> Plain<T>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
+
+    private static Action<Component, object?> WithArg<T, TArg>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T, TArg>>();
+        return (c, a) => call((T)c, (TArg)a!);
     }
 
     private static MethodInfo? FindRoutine(Type type, string name)

@@ -1,0 +1,64 @@
+namespace Deepshaft.Engine;
+
+/// <summary>
+/// A scene being built ahead of its load, one slice of its builder a frame, while another scene
+/// plays. Its objects wait with their creation hooks held back: nothing in it runs, plays or
+/// draws until the load makes it the host's scene, and the hooks run then, in the order the
+/// builder made the components.
+/// </summary>
+internal sealed class PreparedScene
+{
+    private IEnumerator<string>? slices;
+
+    public PreparedScene(Scene scene, IEnumerable<string> build)
+    {
+        Scene = scene;
+        scene.BeginBuild();
+        slices = build.GetEnumerator();
+    }
+
+    public Scene Scene { get; }
+
+    public bool IsBuilt => slices == null;
+
+    /// <summary>Builds the next slice; the last one ends the builder.</summary>
+    public void BuildSlice()
+    {
+        if (slices == null) return;
+        bool more;
+        try { more = slices.MoveNext(); }
+        catch
+        {
+            Finish();
+            throw;
+        }
+        if (!more) Finish();
+    }
+
+    /// <summary>Builds whatever is left at once (a load that comes before the slices are done).</summary>
+    public void BuildRest()
+    {
+        while (slices != null) BuildSlice();
+    }
+
+    /// <summary>The scene becomes the host's: the held-back creation hooks run now.</summary>
+    public Scene Activate()
+    {
+        BuildRest();
+        Scene.EndBuild();
+        return Scene;
+    }
+
+    /// <summary>Throws the scene away unshown: its objects go without a hook, since none of theirs has run.</summary>
+    public void Discard()
+    {
+        Finish();
+        Scene.Unload();
+    }
+
+    private void Finish()
+    {
+        slices?.Dispose();
+        slices = null;
+    }
+}
