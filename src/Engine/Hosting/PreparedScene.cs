@@ -9,6 +9,7 @@ namespace Deepshaft.Engine;
 internal sealed class PreparedScene
 {
     private IEnumerator<string>? slices;
+    private bool warmedUp;
 
     public PreparedScene(Scene scene, IEnumerable<string> build)
     {
@@ -21,10 +22,15 @@ internal sealed class PreparedScene
 
     public bool IsBuilt => slices == null;
 
-    /// <summary>Builds the next slice; the last one ends the builder.</summary>
+    /// <summary>Builds the next slice; once the builder is done, a frame more warms the physics up.</summary>
     public void BuildSlice()
     {
-        if (slices == null) return;
+        if (slices == null)
+        {
+            if (!warmedUp) PhysicsWarmUp.RunOnce(Scene.Host);
+            warmedUp = true;
+            return;
+        }
         bool more;
         try { more = slices.MoveNext(); }
         catch
@@ -35,7 +41,7 @@ internal sealed class PreparedScene
         if (!more) Finish();
     }
 
-    /// <summary>Builds whatever is left at once (a load that comes before the slices are done).</summary>
+    /// <summary>Builds whatever is left of the builder at once (a load that comes before the slices are done).</summary>
     public void BuildRest()
     {
         while (slices != null) BuildSlice();
