@@ -103,7 +103,7 @@ public sealed class GameHost : IDisposable
     /// made ready with <see cref="PrepareScene"/> is built one slice a frame. A load builds every
     /// slice left at once.
     /// </summary>
-    public void AddScene(string name, Func<Scene, IEnumerable<string>> buildInSlices) => scenes.Add((name, buildInSlices));
+    public void AddSlicedScene(string name, Func<Scene, IEnumerable<string>> buildInSlices) => scenes.Add((name, buildInSlices));
 
     private static IEnumerable<string> Whole(Action<Scene> build, Scene scene)
     {
@@ -137,7 +137,7 @@ public sealed class GameHost : IDisposable
         prepared?.Discard();
         prepared = null;
         var scene = new Scene(this, name, index);
-        prepared = new PreparedScene(scene, scenes[index].Build(scene));
+        prepared = new PreparedScene(scene, scenes[index].Build);
     }
 
     /// <summary>The name of the scene being built ahead of its load, if any.</summary>

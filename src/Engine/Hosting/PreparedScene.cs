@@ -11,11 +11,11 @@ internal sealed class PreparedScene
     private IEnumerator<string>? slices;
     private bool warmedUp;
 
-    public PreparedScene(Scene scene, IEnumerable<string> build)
+    public PreparedScene(Scene scene, Func<Scene, IEnumerable<string>> build)
     {
         Scene = scene;
         scene.BeginBuild();
-        slices = build.GetEnumerator();
+        slices = build(scene).GetEnumerator();
     }
 
     public Scene Scene { get; }
