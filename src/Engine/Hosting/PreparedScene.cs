@@ -20,8 +20,6 @@ internal sealed class PreparedScene
 
     public Scene Scene { get; }
 
-    public bool IsBuilt => slices == null;
-
     /// <summary>Builds the next slice; once the builder is done, a frame more warms the physics up.</summary>
     public void BuildSlice()
     {
