@@ -152,7 +152,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Asks the loop to end after this frame.</summary>
     public void Quit() => quitRequested = true;
 
-    /// <summary>Runs one frame, in the order: input, first frames, physics, frame hooks, calls and routines, removals, drawing.</summary>
+    /// <summary>Runs one frame, in the order: input, first frames, physics, frame hooks, calls and routines, removals, a slice of a scene built ahead, a load, drawing.</summary>
     public void Step()
     {
         if (!started) { started = true; Backend.Start(this); lastClockTicks = 0; }
