@@ -8,7 +8,7 @@ namespace Deepshaft.Engine;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private readonly List<(string Name, Action<Scene> Build)> scenes = new();
+    private readonly List<(string Name, Func<Scene, IEnumerable<string>> Build)> scenes = new();
     private readonly Dictionary<string, int> errorCounts = new();
     private readonly IFrameClock clock;
     private readonly bool rethrow;
@@ -18,6 +18,7 @@ public sealed class GameHost : IDisposable
     private long lastClockTicks;
     private long physicsOwed;
     private int? pendingLoad;
+    private PreparedScene? prepared;
     private bool started;
     private bool shutDown;
 
@@ -95,7 +96,20 @@ public sealed class GameHost : IDisposable
     public event Action<Scene>? SceneLoaded;
 
     /// <summary>Adds a scene that <see cref="LoadScene(string)"/> can build; its index is the order of adding.</summary>
-    public void AddScene(string name, Action<Scene> build) => scenes.Add((name, build));
+    public void AddScene(string name, Action<Scene> build) => scenes.Add((name, s => Whole(build, s)));
+
+    /// <summary>
+    /// Adds a scene built in slices: the builder yields after each part (naming it), and a scene
+    /// made ready with <see cref="PrepareScene"/> is built one slice a frame. A load builds every
+    /// slice left at once.
+    /// </summary>
+    public void AddSlicedScene(string name, Func<Scene, IEnumerable<string>> buildInSlices) => scenes.Add((name, buildInSlices));
+
+    private static IEnumerable<string> Whole(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
+    }
 
     public IReadOnlyList<string> SceneNames => scenes.Select(s => s.Name).ToList();
 
@@ -111,6 +125,24 @@ public sealed class GameHost : IDisposable
     /// <summary>Loads a scene at once (before the first frame, or from tests between frames).</summary>
     public void LoadSceneNow(string name) => DoLoad(IndexOf(name));
 
+    /// <summary>
+    /// Starts building a scene that a later load will show, one slice at the end of each frame, so
+    /// the frame that loads it has only its creation hooks left to run. Nothing in it runs until
+    /// then. Preparing another scene throws the first one away, and so does loading another.
+    /// </summary>
+    public void PrepareScene(string name)
+    {
+        var index = IndexOf(name);
+        if (prepared?.Scene.BuildIndex == index) return;
+        prepared?.Discard();
+        prepared = null;
+        var scene = new Scene(this, name, index);
+        prepared = new PreparedScene(scene, scenes[index].Build);
+    }
+
+    /// <summary>The name of the scene being built ahead of its load, if any.</summary>
+    public string? PreparedSceneName => prepared?.Scene.Name;
+
     private int IndexOf(string name)
     {
         for (var i = 0; i < scenes.Count; i++) if (scenes[i].Name == name) return i;
@@ -120,7 +152,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Asks the loop to end after this frame.</summary>
     public void Quit() => quitRequested = true;
 
-    /// <summary>Runs one frame, in the order: input, first frames, physics, frame hooks, calls and routines, removals, drawing.</summary>
+    /// <summary>Runs one frame, in the order: input, first frames, physics, frame hooks, calls and routines, removals, a slice of a scene built ahead, a load, drawing.</summary>
     public void Step()
     {
         if (!started) { started = true; Backend.Start(this); lastClockTicks = 0; }
@@ -172,6 +204,7 @@ public sealed class GameHost : IDisposable
 
         // 6. Removals and joins at the frame boundary.
         scene.EndFrame();
+        prepared?.BuildSlice();
         if (pendingLoad is { } load) { pendingLoad = null; DoLoad(load); }
 
         // 7. Drawing, then devices.
@@ -206,15 +239,42 @@ public sealed class GameHost : IDisposable
     private void DoLoad(int index)
     {
         var (name, build) = scenes[index];
+        var ready = TakePrepared(index);
         var old = Scene;
         SceneUnloading?.Invoke(old);
         var keep = old.PersistentObjects.ToList();
         old.Unload();
-        Scene = new Scene(this, name, index);
-        Time.SceneStartTicks = Time.GameTicks;
-        foreach (var o in keep) if (!o.IsDestroyed) Scene.Adopt(o);
-        Scene.Build(() => build(Scene));
+        if (ready != null)
+        {
+            // Built already, its creation hooks held back: they run now, after the old scene has gone, as in a build here.
+            Scene = ready.Scene;
+            Time.SceneStartTicks = Time.GameTicks;
+            foreach (var o in keep) if (!o.IsDestroyed) Scene.Adopt(o);
+            ready.Activate();
+        }
+        else
+        {
+            Scene = new Scene(this, name, index);
+            Time.SceneStartTicks = Time.GameTicks;
+            foreach (var o in keep) if (!o.IsDestroyed) Scene.Adopt(o);
+            Scene.Build(() => { foreach (var _ in build(Scene)) { } });
+        }
         SceneLoaded?.Invoke(Scene);
+    }
+
+    /// <summary>The prepared scene when it is the one to load, its slices all built; any other is thrown away.</summary>
+    private PreparedScene? TakePrepared(int index)
+    {
+        var ready = prepared;
+        prepared = null;
+        if (ready == null) return null;
+        if (ready.Scene.BuildIndex != index)
+        {
+            ready.Discard();
+            return null;
+        }
+        ready.BuildRest();
+        return ready;
     }
 
     /// <summary>Runs a hook; an exception is logged once with a count (or rethrown in tests) and the loop goes on.</summary>
@@ -248,6 +308,8 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         Shutdown();
+        prepared?.Discard();
+        prepared = null;
         Backend.Dispose();
     }
 }

@@ -1,17 +1,22 @@
 using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Deepshaft.Engine;
 
 /// <summary>
 /// Makes components of a type through its parameterless constructor, checked once per type. The
-/// runtime's own activator is as quick as compiled code and, unlike code compiled at run time,
-/// needs no JIT when the first scene builds.
+/// runtime's activator caches the constructor, and compiles nothing: copying a type for the first
+/// time mid-game costs no more than copying it again.
 /// </summary>
 internal static class ComponentFactory
 {
     private static readonly ConcurrentDictionary<Type, Func<object>> factories = new();
 
     public static object Create(Type type) => factories.GetOrAdd(type, Build)();
+
+    /// <summary>Checks the type now, so its first copy finds it ready.</summary>
+    public static void Prepare(Type type) => factories.GetOrAdd(type, Build);
 
     private static Func<object> Build(Type type)
     {
@@ -20,10 +25,10 @@ internal static class ComponentFactory
         return () =>
         {
             try { return Activator.CreateInstance(type)!; }
-            // A constructor's own fault surfaces as itself, as a plain "new" would throw it.
-            catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+            catch (TargetInvocationException e) when (e.InnerException != null)
             {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                // The constructor's own exception, as a direct call would throw it.
+                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
                 throw;
             }
         };

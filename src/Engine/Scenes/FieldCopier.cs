@@ -13,6 +13,9 @@ internal static class FieldCopier
 {
     private static readonly ConcurrentDictionary<Type, (FieldInfo[] Fields, PropertyInfo[] Properties)> members = new();
 
+    /// <summary>Reads the type's copied members now, so its first copy finds them ready.</summary>
+    public static void Prepare(Type type) => members.GetOrAdd(type, Describe);
+
     public static void CopyPublicFields(Component from, Component to, CopyMap map)
     {
         var (fs, ps) = members.GetOrAdd(from.GetType(), Describe);

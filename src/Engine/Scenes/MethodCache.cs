@@ -5,8 +5,7 @@ namespace Deepshaft.Engine;
 
 /// <summary>
 /// Resolves a component's methods by name once per type, so delayed calls, routines and messages
-/// keyed by method name cost a dictionary look-up at run time. Each method becomes a delegate bound
-/// to it directly (no code is compiled at run time, so the first scene needs no JIT for them).
+/// keyed by method name cost a dictionary look-up at run time.
 /// </summary>
 internal static class MethodCache
 {
@@ -51,14 +50,14 @@ internal static class MethodCache
         return null;
     }
 
+    // Delegates bound straight to the methods: no code is compiled for them, so the first call of
+    // a method by name mid-game is as cheap as the next.
     private static Action<Component>? BuildPlain(Type type, string name)
     {
         var m = Find(type, name, 0);
         if (m == null) return null;
-        var wrap = m.ReturnType == typeof(void)
-            ? typeof(MethodCache).GetMethod(nameof(Plain), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type)
-            : typeof(MethodCache).GetMethod(nameof(PlainWithResult), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type, m.ReturnType);
-        return (Action<Component>)wrap.Invoke(null, [m])!;
+        if (m.ReturnType != typeof(void)) return c => m.Invoke(c, BindingFlags.DoNotWrapExceptions, null, null, null);
+        return (Action<Component>)PlainOf.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
     }
 
     private static Action<Component, object?>? BuildWithArg(Type type, string name)
@@ -66,34 +65,23 @@ internal static class MethodCache
         var m = Find(type, name, 1);
         if (m == null) return null;
         var paramType = m.GetParameters()[0].ParameterType;
-        var wrap = m.ReturnType == typeof(void)
-            ? typeof(MethodCache).GetMethod(nameof(WithArg), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type, paramType)
-            : typeof(MethodCache).GetMethod(nameof(WithArgAndResult), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type, paramType, m.ReturnType);
-        return (Action<Component, object?>)wrap.Invoke(null, [m])!;
+        if (m.ReturnType != typeof(void) || paramType.IsByRef || paramType.IsPointer || paramType.IsByRefLike)
+            return (c, a) => m.Invoke(c, BindingFlags.DoNotWrapExceptions, null, [a], null);
+        return (Action<Component, object?>)WithArgOf.MakeGenericMethod(m.DeclaringType!, paramType).Invoke(null, [m])!;
     }
 
-    // The method as an open delegate on its component type; a result is dropped, as a call by name ignores it.
+    private static readonly MethodInfo PlainOf = typeof(MethodCache).GetMethod(nameof(Plain), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WithArgOf = typeof(MethodCache).GetMethod(nameof(WithArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+
     private static Action<Component> Plain<T>(MethodInfo m) where T : Component
     {
         var call = m.CreateDelegate<Action<T>>();
         return c => call((T)c);
     }
 
-    private static Action<Component> PlainWithResult<T, TResult>(MethodInfo m) where T : Component
-    {
-        var call = m.CreateDelegate<Func<T, TResult>>();
-        return c => call((T)c);
-    }
-
     private static Action<Component, object?> WithArg<T, TArg>(MethodInfo m) where T : Component
     {
         var call = m.CreateDelegate<Action<T, TArg>>();
-        return (c, a) => call((T)c, (TArg)a!);
-    }
-
-    private static Action<Component, object?> WithArgAndResult<T, TArg, TResult>(MethodInfo m) where T : Component
-    {
-        var call = m.CreateDelegate<Func<T, TArg, TResult>>();
         return (c, a) => call((T)c, (TArg)a!);
     }
 

@@ -63,13 +63,19 @@ public sealed class Scene
     /// </summary>
     public void Build(Action build)
     {
-        deferDepth++;
+        BeginBuild();
         try { build(); }
-        finally
-        {
-            deferDepth--;
-            if (deferDepth == 0) RunDeferred();
-        }
+        finally { EndBuild(); }
+    }
+
+    /// <summary>Holds creation hooks back until the matching <see cref="EndBuild"/> (a build may span frames).</summary>
+    internal void BeginBuild() => deferDepth++;
+
+    /// <summary>Ends a build; the outermost one creates the components made inside it, in order.</summary>
+    internal void EndBuild()
+    {
+        deferDepth--;
+        if (deferDepth == 0) RunDeferred();
     }
 
     // ---- Look-ups ----

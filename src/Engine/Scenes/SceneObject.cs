@@ -86,7 +86,17 @@ public sealed class SceneObject
     {
         c.SceneObject = this;
         components.Add(c);
-        Scene?.OnComponentAdded(c);
+        if (Scene == null) PrepareCopies(c.GetType());
+        else Scene.OnComponentAdded(c);
+    }
+
+    // A template is made to be copied: what copying its types needs is read as it is built (in a
+    // scene built ahead, under the scene before it), not by the first copy in play.
+    private static void PrepareCopies(Type type)
+    {
+        ComponentFactory.Prepare(type);
+        FieldCopier.Prepare(type);
+        HookSet.Of(type);
     }
 
     public T? GetComponent<T>() where T : class

@@ -43,7 +43,7 @@ public static class GameScenes
             kept.Log(s);
             SplashScene.Build(s);
         });
-        host.AddScene(MainMenu, s => MainMenuScene.Build(s, kept));
+        host.AddSlicedScene(MainMenu, s => MainMenuScene.Build(s, kept));
         host.AddScene(WorldLightScene.Name, WorldLightScene.Build);
     }
 }

@@ -15,7 +15,8 @@ namespace Deepshaft.Scenes;
 /// </summary>
 public static class ScreensSceneBuilder
 {
-    public static ScreenParts Build(Scene scene, GameManager manager, PlayerController player)
+    /// <summary>The first of the screens' two parts (a build spread over frames makes them a frame apart): the canvas, "UI Manager", the main menu, the game screen and the station windows.</summary>
+    public static ScreenParts BuildFirst(Scene scene, GameManager manager, PlayerController player)
     {
         var canvasObject = scene.Create("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -34,6 +35,14 @@ public static class ScreensSceneBuilder
         ui.panelMarketSell = StationWindowsBuilder.Market(canvas, ui, sell: true);
         ui.panelMarketBuy = StationWindowsBuilder.Market(canvas, ui, sell: false);
         ui.widgetMarket = StationWindowsBuilder.MarketRowTemplate();
+        return new ScreenParts(ui, canvasObject, ui.panelGameHUD);
+    }
+
+    /// <summary>The second part: the other windows and the overlays.</summary>
+    public static ScreenParts BuildRest(ScreenParts first)
+    {
+        var (ui, canvas, managerObject) = (first.Ui, first.Canvas.Transform, first.Ui.SceneObject);
+        var scene = ui.Scene;
         ui.panelOptions = OptionsWindowsBuilder.Options(canvas, ui, scene.Host.Audio.Mixer);
         ui.panelHats = StationWindowsBuilder.Hats(canvas, ui);
         ui.panelKeys = KeyBindingsWindowBuilder.Keys(canvas, ui);
@@ -51,7 +60,7 @@ public static class ScreensSceneBuilder
         ui.messageStack = managerObject.AddComponent<MessageStack>();
         ui.messageStack.screens = ui;
         foreach (var o in new[] { ui.PausePanel, ui.HelpPanel, ui.GameOverPanel }) o.SetActive(false);
-        return new ScreenParts(ui, canvasObject, ui.panelGameHUD);
+        return first;
     }
 
     /// <summary>

@@ -47,7 +47,10 @@ public static class WorldSceneBuilder
     /// <summary>A drop closes this share of the way to the player per second (a fast, eased flight).</summary>
     public const float DropSpeed = 7f;
 
-    public static WorldParts Build(Scene scene)
+    public static WorldParts Build(Scene scene) => Build(scene, BuildTemplates(scene));
+
+    /// <summary>The first of the world's two parts (a build spread over frames makes them a frame apart).</summary>
+    public static WorldTemplates BuildTemplates(Scene scene)
     {
         var assets = scene.Host.Assets;
         // The shaded kind reads the cells' vertex shades on its own curve: shade 96 shows the sprite whole.
@@ -65,19 +68,25 @@ public static class WorldSceneBuilder
         var chunk = BuildChunkTemplate("Chunk", chunkMaterial, drop);
         AddScenery(chunk, "Rock Sides", SurfaceScenery.RockSides(sheet.GetFrameRect), chunkMaterial);
         chunk.AddChild("Cave Ambience").AddComponent<CaveAmbience>();
-        var first = BuildChunkTemplate("First Chunk", chunkMaterial, drop);
-        AddSurface(first, chunkMaterial, backgroundMaterial, sheet);
+        return new WorldTemplates(chunkMaterial, backgroundMaterial, sheet, drop, chunk);
+    }
+
+    /// <summary>The second part: the first chunk's template with the surface and its props, the level manager, the sun and the camera rig.</summary>
+    public static WorldParts Build(Scene scene, WorldTemplates made)
+    {
+        var first = BuildChunkTemplate("First Chunk", made.Chunk, made.Drop);
+        AddSurface(first, made.Chunk, made.Background, made.Sheet);
         SurfaceProps.Add(first);
         first.AddChild("Cave Ambience").AddComponent<CaveAmbience>();
 
         var levelManager = scene.Create("Level Manager").AddComponent<LevelManager>();
         levelManager.Transform.Position = Vector3.Zero;
-        levelManager.ChunkTemplate = chunk;
+        levelManager.ChunkTemplate = made.ChunkTemplate;
         levelManager.FirstChunkTemplate = first;
 
         BuildSun(scene);
         var (rig, camera) = BuildCameraRig(scene);
-        return new WorldParts(levelManager, sheet, chunkMaterial, backgroundMaterial, rig, camera);
+        return new WorldParts(levelManager, made.Sheet, made.Chunk, made.Background, rig, camera);
     }
 
     private static SpritesheetManager BuildSpritesheetManager(Scene scene, AssetRegistry assets)

@@ -91,7 +91,19 @@ public partial class GameManager
     }
 
     /// <summary>The biome of this descent (kept in <see cref="Biome"/>): <see cref="overrideBiome"/>, else one of <see cref="numBiomes"/> drawn from the seed.</summary>
-    public void ChooseBiome() => SetBiome(overrideBiome != -1 ? overrideBiome : WorldRandom(WorldStream.Biome).Roll(numBiomes));
+    public void ChooseBiome() => SetBiome(ComingBiome());
+
+    private int ComingBiome() => overrideBiome != -1 ? overrideBiome : WorldRandom(WorldStream.Biome).Roll(numBiomes);
+
+    /// <summary>
+    /// Starts painting the pictures of the biome the seed chooses in the background, as the seed
+    /// is settled, so the first frame that dresses the column in them rarely waits for the brush.
+    /// </summary>
+    private void PaintBiomeAhead()
+    {
+        var biome = ComingBiome();
+        _ = Assets.PreloadAsync([Content.Art.ArtAssets.SpriteSheet(biome), Content.Art.ArtAssets.Background(biome)]);
+    }
 
     /// <summary>Puts biome n's sprite sheet into the chunk material and its backdrop into the background material, then tells the weather.</summary>
     public void SetBiome(int biomeNo)

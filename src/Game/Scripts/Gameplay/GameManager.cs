@@ -85,6 +85,7 @@ public partial class GameManager : Component
         }
         else DescentSeed = Random.Roll(int.MaxValue);
         SeedWorldStreams();
+        PaintBiomeAhead();
     }
 
     protected override void OnDestroy()
