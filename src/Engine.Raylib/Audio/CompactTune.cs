@@ -72,7 +72,7 @@ internal sealed class CompactTune
         }
         clip.ReleaseSamples();
         // Steady frames allocate nothing, so the samples would otherwise stay until the next collection.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        FreedMemory.Return();
         lock (gate)
         {
             if (dropped) made.Dispose();

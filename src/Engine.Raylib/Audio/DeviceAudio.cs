@@ -216,7 +216,7 @@ internal sealed class DeviceAudio : IDisposable
         }
         idle.Clear();
         // Steady frames allocate nothing, so without this the samples would stay until the next collection.
-        if (released || collectSoon) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (released || collectSoon) FreedMemory.Return();
         collectSoon = false;
     }
 

@@ -101,7 +101,7 @@ public sealed class AudioClip
         }
         // A deferred render is long and leaves tune-long buffers behind: give them back to the
         // system now rather than keep the process large until the collector next looks.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        FreedMemory.Return();
         return done;
     }
 

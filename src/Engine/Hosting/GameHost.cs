@@ -19,6 +19,7 @@ public sealed class GameHost : IDisposable
     private long physicsOwed;
     private int? pendingLoad;
     private PreparedScene? prepared;
+    private int loadFrame;
     private bool started;
     private bool shutDown;
 
@@ -152,7 +153,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Asks the loop to end after this frame.</summary>
     public void Quit() => quitRequested = true;
 
-    /// <summary>Runs one frame, in the order: input, first frames, physics, frame hooks, calls and routines, removals, a slice of a scene built ahead, a load, drawing.</summary>
+    /// <summary>Runs one frame, in the order: input, first frames, physics, frame hooks, calls and routines, removals, a slice of a scene built ahead, a load, drawing, then a collection if one is due.</summary>
     public void Step()
     {
         if (!started) { started = true; Backend.Start(this); lastClockTicks = 0; }
@@ -204,6 +205,7 @@ public sealed class GameHost : IDisposable
 
         // 6. Removals and joins at the frame boundary.
         scene.EndFrame();
+        var building = prepared?.Building == true;
         prepared?.BuildSlice();
         if (pendingLoad is { } load) { pendingLoad = null; DoLoad(load); }
 
@@ -214,6 +216,10 @@ public sealed class GameHost : IDisposable
         Backend.Render(this, gui);
         Backend.UpdateDevices(this);
         if (Prefs.IsDirty) Prefs.SaveIfDue(Time.RealtimeSeconds);
+
+        // 8. Memory let go of goes back to the system at a quiet frame: not one that built a slice of a
+        //    scene ahead, nor one of the first after a load.
+        if (FreedMemory.Wanted && !building && Time.FrameCount - loadFrame > FreedMemory.QuietFramesAfterLoad) FreedMemory.CollectIfWanted();
     }
 
     public void RunFrames(int frames)
@@ -259,6 +265,7 @@ public sealed class GameHost : IDisposable
             foreach (var o in keep) if (!o.IsDestroyed) Scene.Adopt(o);
             Scene.Build(() => { foreach (var _ in build(Scene)) { } });
         }
+        loadFrame = Time.FrameCount;
         SceneLoaded?.Invoke(Scene);
     }
 

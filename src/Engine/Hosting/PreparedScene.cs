@@ -20,6 +20,9 @@ internal sealed class PreparedScene
 
     public Scene Scene { get; }
 
+    /// <summary>Whether slices (or the physics warm-up) are still to come: frames carry this work until it is done.</summary>
+    public bool Building => slices != null || !warmedUp;
+
     /// <summary>Builds the next slice; once the builder is done, a frame more warms the physics up.</summary>
     public void BuildSlice()
     {
