@@ -50,7 +50,12 @@ internal sealed class SceneRenderer : IDisposable
         RL.ClearBackground(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
         HoldSceneResources(scene);
         // A minimised window has no area to project onto.
-        if (camera == null || width <= 0 || height <= 0) return;
+        if (camera == null || width <= 0 || height <= 0)
+        {
+            if (camera == null) WarmUpNext(width, height, log);
+            return;
+        }
+        warmed = WarmKinds.Length;
         if (!shader.Compiled && !warnedShader)
         {
             warnedShader = true;
@@ -121,6 +126,53 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         draws.Flush();
         Rlgl.EnableDepthMask();
+        SetCulling(true);
+        RL.EndMode3D();
+    }
+
+    /// <summary>Each kind of surface the world draws: its material's kind, one- or two-sided.</summary>
+    private static readonly (Engine.Shader Kind, bool TwoSided)[] WarmKinds =
+    [
+        (Engine.Shader.Shaded, false), (Engine.Shader.Lit, false), (Engine.Shader.Unlit, false), (Engine.Shader.Cutout, false),
+        (Engine.Shader.Cutout, true), (Engine.Shader.Lit, true), (Engine.Shader.Unlit, true), (Engine.Shader.Shaded, true),
+        (Engine.Shader.Transparent, false), (Engine.Shader.Transparent, true),
+    ];
+
+    /// <summary>Frames without a world that pass before the warm-up starts (the window's own first frames are busy enough).</summary>
+    private const int WarmUpAfterFrames = 10;
+
+    private int warmed = -WarmUpAfterFrames;
+    private Mesh? warmMesh;
+
+    /// <summary>
+    /// A software driver compiles its code for a kind of surface the first time it draws one, tens
+    /// of milliseconds each on a busy machine, which would all fall on the first frame of the world.
+    /// So each frame that shows no world (the splash) draws one kind, as a triangle behind the
+    /// camera that shows no pixel, until every kind is ready.
+    /// </summary>
+    private void WarmUpNext(int width, int height, Log log)
+    {
+        if (warmed >= WarmKinds.Length || width <= 0 || height <= 0) return;
+        if (warmed++ < 0) return;
+        var (kind, twoSided) = WarmKinds[warmed - 1];
+        warmMesh ??= new Mesh("Driver Warm-Up")
+        {
+            Vertices = [new(0f, 0f, 1f), new(1f, 0f, 1f), new(0f, 1f, 1f)],
+            Triangles = [0, 1, 2],
+            Uv = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY],
+            Colors32 = [new(255, 255, 255, 255), new(255, 255, 255, 255), new(255, 255, 255, 255)],
+            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+        };
+        gpu.Hold(warmMesh);
+        draws.Flush();
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(1.0, width / (double)height, 0.1, 100.0));
+        // Raylib's view looks down its -z: the triangle at +z lies behind the eye and is clipped away.
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        SetBlending(kind == Engine.Shader.Transparent);
+        DrawRenderer(warmMesh, new Engine.Material(kind, name: "Driver Warm-Up") { TwoSided = twoSided }, Matrix4x4.Identity, log);
+        Rlgl.DrawRenderBatchActive();
+        SetBlending(true);
         SetCulling(true);
         RL.EndMode3D();
     }
