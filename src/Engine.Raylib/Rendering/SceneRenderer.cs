@@ -47,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, int width, int height, Log log, IReadOnlyList<Rect> covered, float scale)
     {
         var camera = Camera.Main(scene);
-        RL.ClearBackground(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
+        ScreenClear.Clear(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
         HoldSceneResources(scene);
         // A minimised window has no area to project onto.
         if (camera == null || width <= 0 || height <= 0) return;
