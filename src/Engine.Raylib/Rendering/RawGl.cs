@@ -16,6 +16,9 @@ internal static unsafe class RawGl
 
     private static readonly nint ClearSlot = Find("glad_glClear"), FlushSlot = Find("glad_glFlush");
 
+    /// <summary>Whether the library exports both entry points (it does on the desktops the game ships for).</summary>
+    public static bool Reachable => ClearSlot != 0 && FlushSlot != 0;
+
     /// <summary>
     /// Clears colour, depth and stencil at once. raylib's clear leaves the stencil alone, so where
     /// depth and stencil share their words (the window's buffer) every depth word is read, masked
