@@ -14,6 +14,9 @@ namespace Deepshaft.Engine.Raylib;
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    /// <summary>Corners drawn between two hand-overs to the driver (see <see cref="Draw"/>).</summary>
+    private const int FlushVertices = 6000;
+
     private static readonly Comparison<Solid> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly GpuResources gpu;
@@ -47,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, int width, int height, Log log, IReadOnlyList<Rect> covered, float scale)
     {
         var camera = Camera.Main(scene);
-        RL.ClearBackground(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
+        RawGl.Clear(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
         HoldSceneResources(scene);
         // A minimised window has no area to project onto.
         if (camera == null || width <= 0 || height <= 0)
@@ -101,12 +104,19 @@ internal sealed class SceneRenderer : IDisposable
             if (m.Shader == Engine.Shader.Transparent) transparent.Add((r, distance));
             else opaque.Add(new Solid(r.Mesh!, m, r.Transform.LocalToWorld, distance));
         }
-        // Near to far: what a nearer surface hides fails the depth test before it is shaded.
+        // Near to far: what a nearer surface hides fails the depth test before it is shaded. Every
+        // few thousand corners the drawing so far goes to the driver, so a threaded software
+        // rasteriser shades the near part while the far part is still being set up.
         opaque.Sort(NearFirst);
+        var sinceFlush = 0;
         for (var i = 0; i < opaque.Count; i++)
         {
             var o = opaque[i];
             DrawRenderer(o.Mesh, o.Material, o.LocalToWorld, log);
+            sinceFlush += o.Mesh.VertexCount;
+            if (sinceFlush < FlushVertices) continue;
+            sinceFlush = 0;
+            RawGl.Flush();
         }
 
         SetBlending(true);

@@ -1,0 +1,64 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Deepshaft.Engine.Raylib;
+
+/// <summary>
+/// The two GL calls raylib does not wrap, reached through the entry points raylib itself loaded
+/// (its GL loader keeps each function's address in an exported variable, filled in once a window
+/// is open). Where the library does not export them, the clear falls back to raylib's and the
+/// flush does nothing.
+/// </summary>
+internal static unsafe class RawGl
+{
+    private const uint ColourBit = 0x4000, DepthBit = 0x0100, StencilBit = 0x0400;
+
+    private static readonly nint ClearSlot = Find("glad_glClear"), FlushSlot = Find("glad_glFlush");
+
+    /// <summary>Whether the library exports both entry points (it does on the desktops the game ships for).</summary>
+    public static bool Reachable => ClearSlot != 0 && FlushSlot != 0;
+
+    /// <summary>
+    /// Clears colour, depth and stencil at once. raylib's clear leaves the stencil alone, so where
+    /// depth and stencil share their words (the window's buffer) every depth word is read, masked
+    /// and written back, which a software rasteriser does one pixel at a time at several times the
+    /// cost of filling the colour. With the stencil cleared too (the game never uses it) the whole
+    /// word is a plain fill.
+    /// </summary>
+    public static void Clear(Raylib_cs.Color colour)
+    {
+        var glClear = ClearSlot == 0 ? null : *(delegate* unmanaged<uint, void>*)ClearSlot;
+        if (glClear == null)
+        {
+            RL.ClearBackground(colour);
+            return;
+        }
+        Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+        glClear(ColourBit | DepthBit | StencilBit);
+    }
+
+    /// <summary>
+    /// Hands what was drawn so far to the driver without waiting for it. A threaded software
+    /// rasteriser starts shading it while the rest of the frame is still being set up, instead of
+    /// doing all of it at the buffer swap; a GPU driver just submits it early.
+    /// </summary>
+    public static void Flush()
+    {
+        var glFlush = FlushSlot == 0 ? null : *(delegate* unmanaged<void>*)FlushSlot;
+        if (glFlush != null) glFlush();
+    }
+
+    private static nint Find(string name)
+    {
+        try
+        {
+            return NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var library)
+                && NativeLibrary.TryGetExport(library, name, out var slot) ? slot : 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
+        {
+            return 0;
+        }
+    }
+}
