@@ -14,10 +14,10 @@ namespace Deepshaft.Engine.Raylib;
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Solid> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+
     /// <summary>Corners drawn between two hand-overs to the driver (see <see cref="Draw"/>).</summary>
     private const int FlushVertices = 6000;
-
-    private static readonly Comparison<Solid> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly GpuResources gpu;
     private readonly DrawCounter draws;

@@ -219,7 +219,7 @@ public sealed class GameHost : IDisposable
 
         // 8. Memory let go of goes back to the system at a quiet frame: not one that built a slice of a
         //    scene ahead, nor one of the first after a load.
-        if (FreedMemory.Wanted && !building && Time.FrameCount - loadFrame > FreedMemory.QuietFramesAfterLoad) FreedMemory.CollectIfWanted();
+        if (!building && Time.FrameCount - loadFrame > FreedMemory.QuietFramesAfterLoad) FreedMemory.CollectIfWanted();
     }
 
     public void RunFrames(int frames)
@@ -250,21 +250,12 @@ public sealed class GameHost : IDisposable
         SceneUnloading?.Invoke(old);
         var keep = old.PersistentObjects.ToList();
         old.Unload();
-        if (ready != null)
-        {
-            // Built already, its creation hooks held back: they run now, after the old scene has gone, as in a build here.
-            Scene = ready.Scene;
-            Time.SceneStartTicks = Time.GameTicks;
-            foreach (var o in keep) if (!o.IsDestroyed) Scene.Adopt(o);
-            ready.Activate();
-        }
-        else
-        {
-            Scene = new Scene(this, name, index);
-            Time.SceneStartTicks = Time.GameTicks;
-            foreach (var o in keep) if (!o.IsDestroyed) Scene.Adopt(o);
-            Scene.Build(() => { foreach (var _ in build(Scene)) { } });
-        }
+        Scene = ready?.Scene ?? new Scene(this, name, index);
+        Time.SceneStartTicks = Time.GameTicks;
+        foreach (var o in keep) if (!o.IsDestroyed) Scene.Adopt(o);
+        // A scene built ahead has its creation hooks held back: they run now, after the old scene has gone, as in a build here.
+        if (ready != null) ready.Activate();
+        else Scene.Build(() => { foreach (var _ in build(Scene)) { } });
         loadFrame = Time.FrameCount;
         SceneLoaded?.Invoke(Scene);
     }

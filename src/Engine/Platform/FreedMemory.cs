@@ -18,8 +18,6 @@ public static class FreedMemory
     /// <summary>Asks for a collection at the next quiet frame.</summary>
     public static void Return() => wanted = true;
 
-    public static bool Wanted => wanted;
-
     /// <summary>What collects: the whole heap, compacted, its free pages given back (tests watch it instead).</summary>
     internal static Action Collect { get; set; } = static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
