@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Deepshaft.Dev;
 using Deepshaft.Engine;
 using Deepshaft.Gameplay;
+using Deepshaft.Records;
 using Deepshaft.Scenes;
 
 namespace Deepshaft.Cli;
@@ -49,7 +50,7 @@ public static class GameRunner
         });
         host.Log.Info(GameVersion.LogLine);
         if (!folderLock.Held) host.Log.Warning($"The data folder {dataDirectory} could not be locked ({folderLock.Problem}); the game runs, but its saves may fail.");
-        foreach (var stray in AtomicFile.RemoveStrayTemporaries(dataDirectory, [Inventory.filename_bag, Path.GetFileName(host.Folders!.PreferencesPath)]))
+        foreach (var stray in AtomicFile.RemoveStrayTemporaries(dataDirectory, [Inventory.filename_bag, DescentHistory.FileName, Path.GetFileName(host.Folders!.PreferencesPath)]))
             host.Log.Info($"Removed {stray}, left by a save that was cut short.");
         GameScenes.Register(host, options);
         if (options.Scene != null && !host.SceneNames.Contains(options.Scene))

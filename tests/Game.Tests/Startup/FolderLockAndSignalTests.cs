@@ -33,8 +33,12 @@ public sealed class FolderLockAndSignalTests : IDisposable
 
         first.Signal("KILL");
         first.Wait();
+        // A copy killed mid-save leaves its temporary file beside each file it saves; the next start sweeps them.
+        string[] strays = [".bag.txt.99999.tmp", ".preferences.json.99999.tmp", ".history.jsonl.99999.tmp"];
+        foreach (var stray in strays) File.WriteAllText(Path.Combine(data, stray), "half a save");
         var third = GameProcess.Run(["--headless", "--data-dir", data, "--frames", "5"]);
         Assert.True(third.ExitCode == 0, third.ToString());
+        Assert.DoesNotContain(strays, s => File.Exists(Path.Combine(data, s)));
     }
 
     [WindowFact]
