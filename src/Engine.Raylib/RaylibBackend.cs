@@ -97,6 +97,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>The last frame's draws: meshes drawn one by one plus the draws raylib's batch issued.</summary>
     public int LastFrameDraws => renderer.Draws.LastTotal;
 
+    /// <summary>Outlined labels the last frame drew from kept pictures rather than layer by layer: for tests.</summary>
+    public int LabelsFromPictures => renderer.LabelsFromPictures;
+
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void Start(GameHost gameHost)

@@ -8,14 +8,14 @@ namespace Deepshaft.Engine.Raylib;
 /// Draws every active canvas over the 3D scene, back to front as the canvas lists its widgets:
 /// images (sprite or plain colour, with their fill), labels in the pixel font, and a ring around
 /// the control that has the keyboard and gamepad focus. What later opaque panels hide is left out
-/// (see <see cref="CanvasOverdraw"/>).
+/// (see <see cref="CanvasOverdraw"/>); outlined labels that hold still are drawn from a picture (see <see cref="LabelCache"/>).
 /// </summary>
-internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font, DrawCounter draws)
+internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font, DrawCounter draws) : IDisposable
 {
     /// <summary>The focus ring's colour: warm, so it reads over the game's earth tones.</summary>
     private static readonly Color FocusColour = new(1f, 0.82f, 0.3f);
 
-    private readonly TextLayout layout = new(font, draws);
+    private readonly LabelCache labels = new(font, draws);
     private readonly List<IReadOnlyList<UiDrawItem>> laid = new();
     private readonly List<CanvasOverdraw> plans = new();
     private readonly List<Rect> opaque = new();
@@ -38,9 +38,19 @@ internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font, DrawCount
             var plan = plans[laid.Count];
             plan.Plan(items);
             for (var i = 0; i < plan.Opaque.Count; i++) opaque.Add(plan.Opaque[i]);
+            for (var i = 0; i < items.Count; i++)
+                if (items[i].Graphic is Label label && !plan.Steps[i].Hidden) labels.Prepare(label, items[i]);
             laid.Add(items);
         }
     }
+
+    /// <summary>Ends the frame: what no label drew from is let go.</summary>
+    public void Sweep() => labels.Sweep();
+
+    /// <summary>Outlined labels the last frame drew from kept pictures.</summary>
+    public int LabelsFromPictures => labels.LastFromPictures;
+
+    public void Dispose() => labels.Dispose();
 
     /// <summary>Draws the canvases laid out by <see cref="Prepare"/>.</summary>
     public void Draw(Scene scene)
@@ -61,7 +71,7 @@ internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font, DrawCount
                     switch (item.Graphic)
                     {
                         case Image image: DrawImage(image, item, steps[i]); break;
-                        case Label label: DrawLabel(label, item); break;
+                        case Label label: labels.Draw(label, item); break;
                     }
                 }
                 if (focusGraphic != null && ReferenceEquals(item.Graphic, focusGraphic))
@@ -96,25 +106,6 @@ internal sealed class CanvasRenderer(GpuResources gpu, FontAtlas font, DrawCount
     private readonly struct PlainFill(Raylib_cs.Color colour) : CanvasOverdraw.IRectFill
     {
         public void Fill(Rect piece) => RL.DrawRectangleRec(new Rectangle(piece.X, piece.Y, piece.Width, piece.Height), colour);
-    }
-
-    private void DrawLabel(Label label, in UiDrawItem item)
-    {
-        if (label.Text.Length == 0) return;
-        var size = font.CrispSize(label.FontSize * item.Scale);
-        layout.Lay(label.Text, item.Rect, size, label.Alignment, label.Wrap);
-        var alpha = label.Color.A > 0 ? item.Color.A / label.Color.A : 0f;
-        if (label.ShadowColor is { } shadow)
-            layout.Draw(RaylibValues.ToRaylib(shadow with { A = shadow.A * alpha }), label.ShadowOffset * item.Scale);
-        if (label.OutlineColor is { } outline)
-        {
-            var w = MathF.Max(1f, MathF.Round(label.OutlineWidth * item.Scale));
-            var c = RaylibValues.ToRaylib(outline with { A = outline.A * alpha });
-            for (var dy = -1; dy <= 1; dy++)
-                for (var dx = -1; dx <= 1; dx++)
-                    if (dx != 0 || dy != 0) layout.Draw(c, new Vector2(dx * w, dy * w));
-        }
-        layout.Draw(RaylibValues.ToRaylib(item.Color), Vector2.Zero);
     }
 
     private void DrawFocusRing(Rect rect, float scale, float alpha)

@@ -27,6 +27,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>What the last frame cost the driver: meshes plus the batch's draws.</summary>
     public DrawCounter Draws => draws;
 
+    /// <summary>Outlined labels the last frame drew from kept pictures.</summary>
+    public int LabelsFromPictures => canvas.LabelsFromPictures;
+
     public void Draw(GameHost host, Gui gui, int width, int height)
     {
         canvas.Prepare(host.Scene);
@@ -34,6 +37,7 @@ internal sealed class FrameRenderer : IDisposable
         canvas.Draw(host.Scene);
         DrawGuiPass(gui, width, height);
         gpu.Sweep();
+        canvas.Sweep();
         draws.EndFrame();
     }
 
@@ -74,6 +78,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         scene.Dispose();
+        canvas.Dispose();
         if (target.Id != 0) RL.UnloadRenderTexture(target);
         target = default;
         gpu.Dispose();

@@ -49,29 +49,17 @@ internal sealed class TextLayout(FontAtlas font, DrawCounter? draws = null)
         }
     }
 
-    public void Draw(Raylib_cs.Color colour, Vector2 offset)
+    /// <summary>
+    /// Draws the text as laid out, moved by <paramref name="offset"/> before it is put on whole
+    /// pixels and by <paramref name="shift"/> (whole pixels) after.
+    /// </summary>
+    public void Draw(Raylib_cs.Color colour, Vector2 offset, Vector2 shift = default)
     {
-        var lineHeight = size;
-        var blockHeight = lines.Count * lineHeight;
-        var row = (int)anchor / 3;
-        var column = (int)anchor % 3;
-        var y = row switch
-        {
-            0 => rect.Y,
-            1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
-            _ => rect.YMax - blockHeight,
-        };
+        var y = BlockTop();
         foreach (var (start, end, width) in lines)
         {
-            var w = width * scale;
-            var x = column switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - w) * 0.5f,
-                _ => rect.XMax - w,
-            };
             // Whole pixels keep the pixel font sharp.
-            var pen = new Vector2(MathF.Round(x + offset.X), MathF.Round(y + offset.Y));
+            var pen = new Vector2(MathF.Round(LineLeft(width) + offset.X), MathF.Round(y + offset.Y)) + shift;
             draws?.Batched(font.Font.Texture.Id);
             for (var i = start; i < end; i++)
             {
@@ -80,8 +68,45 @@ internal sealed class TextLayout(FontAtlas font, DrawCounter? draws = null)
                 if (c != ' ') RL.DrawTextCodepoint(font.Font, c, pen, size, colour);
                 pen.X += (font.Advance(g) + font.Spacing) * scale;
             }
-            y += lineHeight;
+            y += size;
         }
+    }
+
+    /// <summary>The pixels the laid-out lines cover when drawn with no offset: each line's pen box, a line high.</summary>
+    public Rect InkBounds()
+    {
+        if (lines.Count == 0) return default;
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        foreach (var (_, _, width) in lines)
+        {
+            var left = MathF.Round(LineLeft(width));
+            x0 = MathF.Min(x0, left);
+            x1 = MathF.Max(x1, left + width * scale);
+        }
+        var top = MathF.Round(BlockTop());
+        return new Rect(x0, top, x1 - x0, lines.Count * size + 1f);
+    }
+
+    private float BlockTop()
+    {
+        var blockHeight = lines.Count * size;
+        return ((int)anchor / 3) switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
+            _ => rect.YMax - blockHeight,
+        };
+    }
+
+    private float LineLeft(float width)
+    {
+        var w = width * scale;
+        return ((int)anchor % 3) switch
+        {
+            0 => rect.X,
+            1 => rect.X + (rect.Width - w) * 0.5f,
+            _ => rect.XMax - w,
+        };
     }
 
     private void BreakParagraph(int start, int end, float maxWidth)

@@ -24,6 +24,16 @@ internal sealed class Screenshot
         return (rgba[i], rgba[i + 1], rgba[i + 2]);
     }
 
+    /// <summary>The largest difference in any colour channel between this picture and another of the same size.</summary>
+    public int MaxDifference(Screenshot other)
+    {
+        if ((Width, Height) != (other.Width, other.Height)) return int.MaxValue;
+        var most = 0;
+        for (var i = 0; i < rgba.Length; i++)
+            if ((i & 3) != 3) most = Math.Max(most, Math.Abs(rgba[i] - other.rgba[i]));
+        return most;
+    }
+
     public int DistinctColours()
     {
         var seen = new HashSet<int>();

@@ -74,6 +74,23 @@ public sealed class WindowProbeTests : IDisposable
     }
 
     [WindowFact]
+    public void Outlined_labels_drawn_from_kept_pictures_look_as_when_drawn_layer_by_layer()
+    {
+        // The first frame draws every label layer by layer: nothing has held still yet. By frame 12
+        // all four come from pictures, the counter's repainted after its text changed on frame 4.
+        var direct = Path.Combine(temp, "labels-direct.png");
+        var first = Probe("--scene", "labels-changed", "--frames", "1", "--screenshot", direct, "--no-audio");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.Equal("0", first.Fact("label_pictures"));
+        var kept = Path.Combine(temp, "labels-kept.png");
+        var later = Probe("--scene", "labels", "--frames", "12", "--screenshot", kept, "--no-audio");
+        Assert.True(later.ExitCode == 0, later.ToString());
+        Assert.Equal("4", later.Fact("label_pictures"));
+        // Composing the see-through layers first rounds once more: a level, not a visible change.
+        Assert.InRange(new Screenshot(kept).MaxDifference(new Screenshot(direct)), 0, 2);
+    }
+
+    [WindowFact]
     public void Meshes_and_textures_leave_the_gpu_with_their_owners_and_rebuilt_meshes_reuse_their_buffers()
     {
         // Every frame a new object (new mesh, new texture) replaces the last, and a chunk mesh is

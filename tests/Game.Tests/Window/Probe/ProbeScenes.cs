@@ -13,6 +13,8 @@ public static class ProbeScenes
         ["demo"] = DemoScene.Build,
         ["churn"] = ChurnScene.Build,
         ["fade"] = scene => { Orientation(scene); scene.Create("Fader").AddComponent<Fader>(); },
+        ["labels"] = scene => LabelScene.Build(scene, changedFromStart: false),
+        ["labels-changed"] = scene => LabelScene.Build(scene, changedFromStart: true),
         ["audio"] = scene => { DemoScene.Build(scene); scene.Find("Sound Board")!.GetComponent<SoundBoard>()!.Stress = true; },
     };
 

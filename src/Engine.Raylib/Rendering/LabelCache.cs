@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Deepshaft.Engine.Raylib;
+
+/// <summary>
+/// Draws labels, and keeps a picture of each outlined one that holds still. An outline is eight
+/// copies of the text under it, so an outlined title covers its area nine times a frame, which a
+/// software rasteriser pays for pixel by pixel. A label that looks as it did on the frame before is
+/// painted once into a texture of its own, its layers composed, and from then on drawn as one
+/// square. The picture keeps its colours weighed by their cover and its cover on its own, so laid
+/// over anything it gives what the layers would have given one by one (to a level of rounding);
+/// the pixel font's texels are wholly clear or wholly solid and the picture lies on whole pixels,
+/// so no edge blurs. A label that changes (new text, a move, a fade) is painted layer by layer on
+/// that frame, and kept again once it has held for a frame.
+/// </summary>
+internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposable
+{
+    /// <summary>Pictures larger than this many pixels are not kept (a wall of wrapped text gains little and costs a screenful).</summary>
+    private const int MaxPixels = 1 << 20;
+
+    private readonly TextLayout layout = new(font, draws);
+    private readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Label> gone = new();
+    private int frame;
+    private int fromPictures;
+
+    /// <summary>Labels the last frame drew from their pictures.</summary>
+    public int LastFromPictures { get; private set; }
+
+    /// <summary>
+    /// Before anything of the frame is drawn: notes how the label looks this frame and, when it
+    /// looked the same on the last, makes sure its picture shows that. Call for each label to be drawn.
+    /// </summary>
+    public void Prepare(Label label, in UiDrawItem item)
+    {
+        if (!Keepable(label)) return;
+        var look = Look.Of(label, item, font);
+        if (!entries.TryGetValue(label, out var e)) entries.Add(label, e = new Entry());
+        e.Seen = frame;
+        var steady = e.Last == look;
+        e.Last = look;
+        if (!steady || e.Painted == look) return;
+        Paint(e, label, item, look);
+    }
+
+    /// <summary>Draws the label: its kept picture when that shows it as it is now, or its layers directly.</summary>
+    public void Draw(Label label, in UiDrawItem item)
+    {
+        if (label.Text.Length == 0) return;
+        if (entries.TryGetValue(label, out var e) && e.Seen == frame && e.Picture.Id != 0 && e.Painted == e.Last && Keepable(label))
+        {
+            int w = e.Picture.Texture.Width, h = e.Picture.Texture.Height;
+            draws.Batched(e.Picture.Texture.Id);
+            // The picture holds its colours already weighed by their cover (see Paint).
+            RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+            // Render targets are stored upside down: the source rectangle flips them back.
+            RL.DrawTexturePro(e.Picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(e.Origin.X, e.Origin.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            RL.EndBlendMode();
+            draws.Batched(Rlgl.GetTextureIdDefault());
+            fromPictures++;
+            return;
+        }
+        PaintLayers(label, item, Vector2.Zero);
+    }
+
+    /// <summary>Ends the frame: pictures of labels not drawn in it are let go.</summary>
+    public void Sweep()
+    {
+        foreach (var (label, e) in entries) if (e.Seen != frame) gone.Add(label);
+        foreach (var label in gone)
+        {
+            entries[label].Unload();
+            entries.Remove(label);
+        }
+        gone.Clear();
+        LastFromPictures = fromPictures;
+        fromPictures = 0;
+        frame++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) e.Unload();
+        entries.Clear();
+    }
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    // Only outlines are worth a picture: a plain label is one pass already.
+    private static bool Keepable(Label label) => label.Text.Length > 0 && label.OutlineColor != null;
+
+    private void Paint(Entry e, Label label, in UiDrawItem item, Look look)
+    {
+        var size = font.CrispSize(label.FontSize * item.Scale);
+        layout.Lay(label.Text, item.Rect, size, label.Alignment, label.Wrap);
+        var ink = layout.InkBounds();
+        // Room for the outline, the shadow and the glyphs' own padding, in whole pixels.
+        var reach = OutlineReach(label, item) + MathF.Ceiling(font.Font.GlyphPadding * size / font.BaseSize) + 1f;
+        var shadow = label.ShadowColor != null ? label.ShadowOffset * item.Scale : Vector2.Zero;
+        var x0 = MathF.Floor(ink.X - reach + MathF.Min(0f, shadow.X));
+        var y0 = MathF.Floor(ink.Y - reach + MathF.Min(0f, shadow.Y));
+        var x1 = MathF.Ceiling(ink.XMax + reach + MathF.Max(0f, shadow.X));
+        var y1 = MathF.Ceiling(ink.YMax + reach + MathF.Max(0f, shadow.Y));
+        int w = (int)(x1 - x0), h = (int)(y1 - y0);
+        if (w <= 0 || h <= 0 || (long)w * h > MaxPixels) { e.Unload(); return; }
+        if (e.Picture.Id == 0 || e.Picture.Texture.Width != w || e.Picture.Texture.Height != h)
+        {
+            e.Unload();
+            e.Picture = RL.LoadRenderTexture(w, h);
+            if (e.Picture.Id == 0) return;
+        }
+        e.Origin = new Vector2(x0, y0);
+        e.Painted = look;
+        RL.BeginTextureMode(e.Picture);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colours blend as on the screen, while the cover adds up on its own: the picture then
+        // holds what the layers add to whatever lies under them, and how much of it they hide.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        PaintLayers(label, item, -e.Origin, laid: true);
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+    }
+
+    private static float OutlineReach(Label label, in UiDrawItem item) =>
+        label.OutlineColor != null ? MathF.Max(1f, MathF.Round(label.OutlineWidth * item.Scale)) : 0f;
+
+    /// <summary>The label's layers one by one (shadow, outline, text), moved by <paramref name="shift"/> whole pixels.</summary>
+    private void PaintLayers(Label label, in UiDrawItem item, Vector2 shift, bool laid = false)
+    {
+        if (!laid) layout.Lay(label.Text, item.Rect, font.CrispSize(label.FontSize * item.Scale), label.Alignment, label.Wrap);
+        var alpha = label.Color.A > 0 ? item.Color.A / label.Color.A : 0f;
+        if (label.ShadowColor is { } shadow)
+            layout.Draw(RaylibValues.ToRaylib(shadow with { A = shadow.A * alpha }), label.ShadowOffset * item.Scale, shift);
+        if (label.OutlineColor is { } outline)
+        {
+            var w = OutlineReach(label, item);
+            var c = RaylibValues.ToRaylib(outline with { A = outline.A * alpha });
+            for (var dy = -1; dy <= 1; dy++)
+                for (var dx = -1; dx <= 1; dx++)
+                    if (dx != 0 || dy != 0) layout.Draw(c, new Vector2(dx * w, dy * w), shift);
+        }
+        layout.Draw(RaylibValues.ToRaylib(item.Color), Vector2.Zero, shift);
+    }
+
+    /// <summary>Everything that decides a label's pixels.</summary>
+    private readonly record struct Look(
+        string Text, Rect Rect, float Size, TextAnchor Alignment, bool Wrap, Color Colour,
+        Color? Outline, float OutlineWidth, Color? Shadow, Vector2 ShadowOffset)
+    {
+        public static Look Of(Label label, in UiDrawItem item, FontAtlas font) => new(
+            label.Text, item.Rect, font.CrispSize(label.FontSize * item.Scale), label.Alignment, label.Wrap, item.Color,
+            label.OutlineColor, OutlineReach(label, item), label.ShadowColor, label.ShadowOffset * item.Scale);
+    }
+
+    private sealed class Entry
+    {
+        public RenderTexture2D Picture;
+        public Vector2 Origin;
+        public Look? Last;
+        public Look? Painted;
+        public int Seen;
+
+        public void Unload()
+        {
+            if (Picture.Id != 0) RL.UnloadRenderTexture(Picture);
+            Picture = default;
+            Painted = null;
+        }
+    }
+}
