@@ -5,8 +5,8 @@ using RL = Raylib_cs.Raylib;
 namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: the static batches and the opaque renderers outside
-/// them near to far, then transparent ones far to near, then world-space text and particles;
+/// Draws the 3D scene from the main camera: the static batches, the moving parts merged by
+/// material and the opaque renderers in neither near to far, then transparent ones far to near, then world-space text and particles;
 /// whatever lies outside the camera's view, or under the canvas's opaque panels, is skipped. The
 /// world is left-handed and raylib's is right-handed: the view mirrors z, so game code never knows
 /// (see <see cref="ViewMatrix"/>).
@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SurfaceShader shader;
     private readonly WorldBatch batch;
     private readonly StaticBatcher batcher = new();
+    private readonly MovingBatcher moving = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly List<Solid> opaque = new();
     private Raylib_cs.Material material;
@@ -93,7 +94,15 @@ internal sealed class SceneRenderer : IDisposable
             gpu.Hold(b.Mesh);
             if (frustum.Sees(b.Bounds)) opaque.Add(new Solid(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, b.Bounds.Center)));
         }
-        var loose = batcher.Loose;
+        moving.Update(batcher.Loose);
+        var merged = moving.Batches;
+        for (var i = 0; i < merged.Count; i++)
+        {
+            var b = merged[i];
+            gpu.Hold(b.Mesh);
+            if (frustum.Sees(b.Bounds)) opaque.Add(new Solid(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, b.Bounds.Center)));
+        }
+        var loose = moving.Single;
         for (var i = 0; i < loose.Count; i++)
         {
             var r = loose[i];
