@@ -11,8 +11,8 @@ namespace Deepshaft.Bench;
 /// bare program of the same round, so machine noise hits both sides alike. The game's figures come
 /// from its own summary line: the median and p99 frame after the first half of the run (the
 /// warm-up, long enough for the JIT's optimised code), the draws of a frame and the resident memory.
-/// Run as <c>window [rounds] [menu frames] [descent frames]</c>; without a display each process
-/// runs under its own xvfb-run.
+/// Run as <c>window [rounds] [menu frames] [descent frames] [--null-audio]</c>; without a display
+/// each process runs under its own xvfb-run.
 /// </summary>
 public static class WindowBench
 {
@@ -22,6 +22,12 @@ public static class WindowBench
 
     public static int Run(string[] args)
     {
+        // Without a sound card of its own the game gets none, as the bare program has none: ALSA's
+        // null device takes samples as fast as they come, so its mixing thread spins on a whole core
+        // at a hundred times real time, which no player's device does, and the rasteriser's threads
+        // lose that core at random (the descent's p99 rises by half). --null-audio keeps that device.
+        var nullAudio = args.Contains("--null-audio");
+        args = args.Where(a => a != "--null-audio").ToArray();
         var rounds = Arg(args, 0, 5);
         var menuFrames = Arg(args, 1, 1500);
         var descentFrames = Arg(args, 2, 3000);
@@ -29,7 +35,7 @@ public static class WindowBench
         var bare = BuildBare(work);
         if (bare == null) return 1;
         var game = Path.Combine(AppContext.BaseDirectory, "deepshaft.dll");
-        var home = SilentAudioHome(work);
+        var home = nullAudio ? SilentAudioHome(work) : NoAudioHome(work);
 
         (string Name, Func<int, string[]> Args)[] scenes =
         [
@@ -80,6 +86,15 @@ public static class WindowBench
         build.WaitForExit();
         if (build.ExitCode != 0) { Console.Error.WriteLine("The reference program did not build."); return null; }
         return (Path.Combine(dir, "bin", "Release", "net10.0", "BenchBare.dll"), dir);
+    }
+
+    /// <summary>A home whose ALSA default names a card that is not there: the game opens no audio device and runs silent.</summary>
+    internal static string NoAudioHome(string work)
+    {
+        var home = Path.Combine(work, "home-no-audio");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        return home;
     }
 
     /// <summary>

@@ -108,7 +108,7 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
         if (e.Picture.Id == 0 || e.Picture.Texture.Width != w || e.Picture.Texture.Height != h)
         {
             e.Unload();
-            e.Picture = RL.LoadRenderTexture(w, h);
+            e.Picture = ColourTarget(w, h);
             if (e.Picture.Id == 0) return;
         }
         e.Origin = new Vector2(x0, y0);
@@ -122,6 +122,23 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
         PaintLayers(label, item, -e.Origin, laid: true);
         RL.EndBlendMode();
         RL.EndTextureMode();
+    }
+
+    /// <summary>A target with a colour texture and no depth buffer: labels are painted flat, in order.</summary>
+    private static unsafe RenderTexture2D ColourTarget(int w, int h)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        var texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (texture != 0 && Rlgl.FramebufferComplete(fbo)) return target;
+        RL.UnloadRenderTexture(target);
+        return default;
     }
 
     private static float OutlineReach(Label label, in UiDrawItem item) =>
