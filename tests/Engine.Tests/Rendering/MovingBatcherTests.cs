@@ -4,18 +4,7 @@ namespace Deepshaft.Engine.Tests.Rendering;
 
 public class MovingBatcherTests
 {
-    /// <summary>A unit quad (4 vertices, with normals facing -z) in local space.</summary>
-    private static Mesh Quad()
-    {
-        var m = new Mesh("Quad")
-        {
-            Vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0)],
-            Triangles = [0, 1, 2, 0, 2, 3],
-            Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
-        };
-        m.RecalculateNormals();
-        return m;
-    }
+    private static Mesh Quad() => TestMeshes.Quad();
 
     private sealed class Fixture : IDisposable
     {

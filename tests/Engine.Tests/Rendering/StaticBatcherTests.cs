@@ -6,18 +6,7 @@ public class StaticBatcherTests
 {
     private const int Settle = 3;
 
-    /// <summary>A unit quad (4 vertices, with normals) in local space.</summary>
-    private static Mesh Quad()
-    {
-        var m = new Mesh("Quad")
-        {
-            Vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0)],
-            Triangles = [0, 1, 2, 0, 2, 3],
-            Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
-        };
-        m.RecalculateNormals();
-        return m;
-    }
+    private static Mesh Quad() => TestMeshes.Quad();
 
     private sealed class Fixture : IDisposable
     {
