@@ -60,13 +60,13 @@ public sealed class MovingBatcher
         {
             var b = all[i];
             var members = b.Members;
-            if (members.Count == 1) single.Add(members[0]);
             if (members.Count >= 2)
             {
-                b.IdleFrames = 0;
                 b.Build();
                 batches.Add(b);
             }
+            else if (members.Count == 1) single.Add(members[0]);
+            if (members.Count > 0) b.IdleFrames = 0;
             else if (++b.IdleFrames > KeepIdleFrames)
             {
                 byMaterial.Remove((b.Material, b.WithNormals));

@@ -114,12 +114,21 @@ public class MovingBatcherTests
         Assert.Equal(3, f.Batcher.Single.Count);
         Assert.Contains(f.Parts[4], f.Batcher.Single);
 
-        // With one part left the material's batch is not drawn, and after a while it is dropped.
+        // With one part left the material's batch is not drawn; it is kept while that part is.
         f.Parts[1].SceneObject.SetActive(false);
         f.Frames(1);
         Assert.Empty(f.Batcher.Batches);
         Assert.Contains(f.Parts[0], f.Batcher.Single);
         f.Frames(4);
+        f.Parts[1].SceneObject.SetActive(true);
+        f.Frames(1);
+        Assert.Same(batch, Assert.Single(f.Batcher.Batches));
+
+        // With no part left for a while, it is let go.
+        f.Parts[0].SceneObject.SetActive(false);
+        f.Parts[1].SceneObject.SetActive(false);
+        f.Frames(4);
+        f.Parts[0].SceneObject.SetActive(true);
         f.Parts[1].SceneObject.SetActive(true);
         f.Frames(1);
         Assert.NotSame(batch, Assert.Single(f.Batcher.Batches));
@@ -129,6 +138,8 @@ public class MovingBatcherTests
     public void Parts_that_move_every_frame_cost_no_allocation_a_frame()
     {
         using var f = new Fixture(40);
+        // A material of its own draws alone, frame after frame, without its batch being let go and made again.
+        f.Parts[0].SharedMaterial = new Material(Shader.Lit, name: "Only one");
         var drawn = f.Drawn();
         f.Batcher.Update(drawn);
         var before = GC.GetAllocatedBytesForCurrentThread();
