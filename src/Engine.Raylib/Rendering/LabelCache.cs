@@ -49,7 +49,7 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
     public void Draw(Label label, in UiDrawItem item)
     {
         if (label.Text.Length == 0) return;
-        if (entries.TryGetValue(label, out var e) && e.Seen == frame && e.Picture.Id != 0 && e.Painted == e.Last && Keepable(label))
+        if (Keepable(label) && entries.TryGetValue(label, out var e) && e.Seen == frame && e.Picture.Id != 0 && e.Painted == e.Last)
         {
             int w = e.Picture.Texture.Width, h = e.Picture.Texture.Height;
             draws.Batched(e.Picture.Texture.Id);
@@ -93,12 +93,11 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
 
     private void Paint(Entry e, Label label, in UiDrawItem item, Look look)
     {
-        var size = font.CrispSize(label.FontSize * item.Scale);
-        layout.Lay(label.Text, item.Rect, size, label.Alignment, label.Wrap);
+        layout.Lay(label.Text, item.Rect, look.Size, label.Alignment, label.Wrap);
         var ink = layout.InkBounds();
         // Room for the outline, the shadow and the glyphs' own padding, in whole pixels.
-        var reach = OutlineReach(label, item) + MathF.Ceiling(font.Font.GlyphPadding * size / font.BaseSize) + 1f;
-        var shadow = label.ShadowColor != null ? label.ShadowOffset * item.Scale : Vector2.Zero;
+        var reach = look.OutlineWidth + MathF.Ceiling(font.Font.GlyphPadding * look.Size / font.BaseSize) + 1f;
+        var shadow = look.Shadow != null ? look.ShadowOffset : Vector2.Zero;
         var x0 = MathF.Floor(ink.X - reach + MathF.Min(0f, shadow.X));
         var y0 = MathF.Floor(ink.Y - reach + MathF.Min(0f, shadow.Y));
         var x1 = MathF.Ceiling(ink.XMax + reach + MathF.Max(0f, shadow.X));

@@ -88,20 +88,10 @@ internal sealed class SceneRenderer : IDisposable
         batcher.Update(scene.All<MeshRenderer>());
         var batches = batcher.Batches;
         opaque.Clear();
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            gpu.Hold(b.Mesh);
-            if (frustum.Sees(b.Bounds)) opaque.Add(new Solid(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, b.Bounds.Center)));
-        }
+        for (var i = 0; i < batches.Count; i++) AddMerged(batches[i].Mesh, batches[i].Material, batches[i].Bounds, frustum, eye);
         moving.Update(batcher.Loose);
         var merged = moving.Batches;
-        for (var i = 0; i < merged.Count; i++)
-        {
-            var b = merged[i];
-            gpu.Hold(b.Mesh);
-            if (frustum.Sees(b.Bounds)) opaque.Add(new Solid(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, b.Bounds.Center)));
-        }
+        for (var i = 0; i < merged.Count; i++) AddMerged(merged[i].Mesh, merged[i].Material, merged[i].Bounds, frustum, eye);
         var loose = moving.Single;
         for (var i = 0; i < loose.Count; i++)
         {
@@ -147,6 +137,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         SetCulling(true);
         RL.EndMode3D();
+    }
+
+    /// <summary>A mesh already in world space (a static or moving batch): held, and drawn this frame if the camera sees it.</summary>
+    private void AddMerged(Mesh mesh, Engine.Material material, Bounds bounds, in Frustum frustum, Vector3 eye)
+    {
+        gpu.Hold(mesh);
+        if (frustum.Sees(bounds)) opaque.Add(new Solid(mesh, material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, bounds.Center)));
     }
 
     /// <summary>Each kind of surface the world draws: its material's kind, one- or two-sided.</summary>

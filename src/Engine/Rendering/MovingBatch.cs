@@ -41,7 +41,7 @@ public sealed class MovingBatch
         VertexCount = 0;
     }
 
-    internal bool Fits(Mesh mesh) => VertexCount + mesh.VertexCount <= MovingBatcher.MaxBatchVertices;
+    internal bool Fits(Mesh mesh) => VertexCount + mesh.VertexCount <= StaticBatcher.MaxBatchVertices;
 
     internal void Add(MeshRenderer renderer)
     {

@@ -3,8 +3,8 @@ namespace Deepshaft.Engine;
 /// <summary>
 /// Merges the small parts that move (creatures' limbs, the miner, whatever the static batches do
 /// not hold) by material: each frame the parts that share one are written in world space into one
-/// <see cref="MovingBatch"/>, which draws in a single call where each part was a call of its own.
-/// A draw call costs a software rasteriser far more than the few corners of a box. Parts with a
+/// <see cref="MovingBatch"/>, which draws in a single call where each part was a call of its own,
+/// so a creature costs a call per colour rather than one per box. Parts with a
 /// see-through material, large meshes and a material only one part uses this frame are left in
 /// <see cref="Single"/> to be drawn on their own. Only reads the scene: what the game does never
 /// depends on it.
@@ -16,9 +16,6 @@ public sealed class MovingBatcher
 
     /// <summary>Frames a material's batch is kept after its last part went, so a part that blinks out does not remake it.</summary>
     public int KeepIdleFrames { get; init; } = 120;
-
-    /// <summary>Raylib's 16-bit indices reach this many vertices in one mesh.</summary>
-    public const int MaxBatchVertices = ushort.MaxValue + 1;
 
     private readonly Dictionary<(Material, bool), MovingBatch> byMaterial = new();
     private readonly List<MovingBatch> all = new();
