@@ -42,7 +42,7 @@ internal sealed class GpuMesh
         Version = source.Version;
 
         var vertices = source.Vertices;
-        var triangles = source.Triangles;
+        var triangles = source.DrawnTriangles;
         var vertexCount = vertices.Length;
         var triangleCount = triangles.Length / 3;
         if (vertexCount > MaxVertices) { IsEmpty = true; return false; }
@@ -146,7 +146,7 @@ internal sealed class GpuMesh
         // The world is left-handed and drawn through a mirrored view, which turns the engine's
         // clockwise front faces counter-clockwise on screen only if each triangle is reversed here.
         var indices = new Span<ushort>(mesh.Indices, triangleCount * 3);
-        var tris = source.Triangles;
+        var tris = source.DrawnTriangles;
         var indicesDiffer = false;
         for (var t = 0; t < triangleCount * 3; t += 3)
         {

@@ -23,6 +23,8 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
     private readonly TextLayout layout = new(font, draws);
     private readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> gone = new();
+    private RenderTexture2D easel;
+    private bool copies = true;
     private int frame;
     private int fromPictures;
 
@@ -51,12 +53,12 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
         if (label.Text.Length == 0) return;
         if (Keepable(label) && entries.TryGetValue(label, out var e) && e.Seen == frame && e.Picture.Id != 0 && e.Painted == e.Last)
         {
-            int w = e.Picture.Texture.Width, h = e.Picture.Texture.Height;
-            draws.Batched(e.Picture.Texture.Id);
+            int w = e.Picture.Width, h = e.Picture.Height;
+            draws.Batched(e.Picture.Id);
             // The picture holds its colours already weighed by their cover (see Paint).
             RL.BeginBlendMode(BlendMode.AlphaPremultiply);
             // Render targets are stored upside down: the source rectangle flips them back.
-            RL.DrawTexturePro(e.Picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(e.Origin.X, e.Origin.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            RL.DrawTexturePro(e.Picture, new Rectangle(0, 0, w, -h), new Rectangle(e.Origin.X, e.Origin.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
             RL.EndBlendMode();
             draws.Batched(Rlgl.GetTextureIdDefault());
             fromPictures++;
@@ -84,15 +86,17 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
     {
         foreach (var e in entries.Values) e.Unload();
         entries.Clear();
+        UnloadEasel();
     }
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     // Only outlines are worth a picture: a plain label is one pass already.
-    private static bool Keepable(Label label) => label.Text.Length > 0 && label.OutlineColor != null;
+    private static bool Keepable(Label label) => label.Text.Length > 0 && (label.OutlineColor != null || label.ShadowColor != null);
 
     private void Paint(Entry e, Label label, in UiDrawItem item, Look look)
     {
+        if (!copies) return;
         layout.Lay(label.Text, item.Rect, look.Size, label.Alignment, label.Wrap);
         var ink = layout.InkBounds();
         // Room for the outline, the shadow and the glyphs' own padding, in whole pixels.
@@ -103,16 +107,15 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
         var x1 = MathF.Ceiling(ink.XMax + reach + MathF.Max(0f, shadow.X));
         var y1 = MathF.Ceiling(ink.YMax + reach + MathF.Max(0f, shadow.Y));
         int w = (int)(x1 - x0), h = (int)(y1 - y0);
-        if (w <= 0 || h <= 0 || (long)w * h > MaxPixels) { e.Unload(); return; }
-        if (e.Picture.Id == 0 || e.Picture.Texture.Width != w || e.Picture.Texture.Height != h)
+        if (w <= 0 || h <= 0 || (long)w * h > MaxPixels || !EnsureEasel(w, h)) { e.Unload(); return; }
+        if (e.Picture.Id == 0 || e.Picture.Width != w || e.Picture.Height != h)
         {
             e.Unload();
-            e.Picture = ColourTarget(w, h);
+            e.Picture = BlankTexture(w, h);
             if (e.Picture.Id == 0) return;
         }
         e.Origin = new Vector2(x0, y0);
-        e.Painted = look;
-        RL.BeginTextureMode(e.Picture);
+        RL.BeginTextureMode(easel);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         // Colours blend as on the screen, while the cover adds up on its own: the picture then
         // holds what the layers add to whatever lies under them, and how much of it they hide.
@@ -120,22 +123,55 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         PaintLayers(label, item, -e.Origin, laid: true);
         RL.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        // The label lies in the easel's top rows, which are GL's last (its rows count up from the
+        // bottom); the copy keeps that order, so the picture is drawn flipped as a target would be.
+        copies = RawGl.CopyToTexture(e.Picture.Id, 0, easel.Texture.Height - h, w, h);
         RL.EndTextureMode();
+        if (copies) e.Painted = look;
+        else e.Unload();
+    }
+
+    /// <summary>
+    /// Makes the shared painting target at least <paramref name="w"/> x <paramref name="h"/>.
+    /// Labels are painted there and copied into plain textures of their own: a software rasteriser
+    /// samples a texture that has been drawn into far more slowly than one that was filled by a copy.
+    /// </summary>
+    private bool EnsureEasel(int w, int h)
+    {
+        if (easel.Id != 0 && easel.Texture.Width >= w && easel.Texture.Height >= h) return true;
+        // Grown in steps, so a label a few pixels wider than the last does not make it again.
+        w = Math.Max(w, easel.Texture.Width);
+        h = Math.Max(h, easel.Texture.Height);
+        w = (w + 63) & ~63;
+        h = (h + 63) & ~63;
+        UnloadEasel();
+        easel = ColourTarget(w, h);
+        return easel.Id != 0;
+    }
+
+    private void UnloadEasel()
+    {
+        if (easel.Id != 0) RL.UnloadRenderTexture(easel);
+        easel = default;
+    }
+
+    /// <summary>An RGBA texture of undefined content (none when the driver refuses it).</summary>
+    private static unsafe Texture2D BlankTexture(int w, int h)
+    {
+        var id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        return id == 0 ? default : new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>A target with a colour texture and no depth buffer: labels are painted flat, in order.</summary>
-    private static unsafe RenderTexture2D ColourTarget(int w, int h)
+    private static RenderTexture2D ColourTarget(int w, int h)
     {
         var fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return default;
-        var texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var target = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
-        if (texture != 0 && Rlgl.FramebufferComplete(fbo)) return target;
+        var texture = BlankTexture(w, h);
+        Rlgl.FramebufferAttach(fbo, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var target = new RenderTexture2D { Id = fbo, Texture = texture };
+        if (texture.Id != 0 && Rlgl.FramebufferComplete(fbo)) return target;
         RL.UnloadRenderTexture(target);
         return default;
     }
@@ -173,7 +209,7 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
 
     private sealed class Entry
     {
-        public RenderTexture2D Picture;
+        public Texture2D Picture;
         public Vector2 Origin;
         public Look? Last;
         public Look? Painted;
@@ -181,7 +217,7 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
 
         public void Unload()
         {
-            if (Picture.Id != 0) RL.UnloadRenderTexture(Picture);
+            if (Picture.Id != 0) RL.UnloadTexture(Picture);
             Picture = default;
             Painted = null;
         }

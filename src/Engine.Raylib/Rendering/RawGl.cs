@@ -5,16 +5,18 @@ using RL = Raylib_cs.Raylib;
 namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
-/// The two GL calls raylib does not wrap, reached through the entry points raylib itself loaded
+/// The GL calls raylib does not wrap, reached through the entry points raylib itself loaded
 /// (its GL loader keeps each function's address in an exported variable, filled in once a window
-/// is open). Where the library does not export them, the clear falls back to raylib's and the
-/// flush does nothing.
+/// is open). Where the library does not export them, the clear falls back to raylib's, the
+/// flush does nothing and the copy reports that it could not.
 /// </summary>
 internal static unsafe class RawGl
 {
     private const uint ColourBit = 0x4000, DepthBit = 0x0100, StencilBit = 0x0400;
 
-    private static readonly nint ClearSlot = Find("glad_glClear"), FlushSlot = Find("glad_glFlush");
+    private const uint Texture2D = 0x0DE1;
+
+    private static readonly nint ClearSlot = Find("glad_glClear"), FlushSlot = Find("glad_glFlush"), CopySlot = Find("glad_glCopyTexSubImage2D");
 
     /// <summary>Whether the library exports both entry points (it does on the desktops the game ships for).</summary>
     public static bool Reachable => ClearSlot != 0 && FlushSlot != 0;
@@ -47,6 +49,21 @@ internal static unsafe class RawGl
     {
         var glFlush = FlushSlot == 0 ? null : *(delegate* unmanaged<void>*)FlushSlot;
         if (glFlush != null) glFlush();
+    }
+
+    /// <summary>
+    /// Copies a <paramref name="width"/> x <paramref name="height"/> block of the bound framebuffer,
+    /// from (<paramref name="x"/>, <paramref name="y"/>) in GL's bottom-up rows, into the corner of
+    /// <paramref name="texture"/>; false when the library has no such call.
+    /// </summary>
+    public static bool CopyToTexture(uint texture, int x, int y, int width, int height)
+    {
+        var glCopyTexSubImage2D = CopySlot == 0 ? null : *(delegate* unmanaged<uint, int, int, int, int, int, int, int, void>*)CopySlot;
+        if (glCopyTexSubImage2D == null) return false;
+        Rlgl.EnableTexture(texture);
+        glCopyTexSubImage2D(Texture2D, 0, 0, 0, x, y, width, height);
+        Rlgl.DisableTexture();
+        return true;
     }
 
     private static nint Find(string name)

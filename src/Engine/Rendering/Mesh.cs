@@ -12,6 +12,7 @@ public sealed class Mesh
 {
     private Vector3[] vertices = [];
     private int[] triangles = [];
+    private int[]? shown;
     private Vector2[] uv = [];
     private Color32[] colors32 = [];
     private Vector3[] normals = [];
@@ -40,17 +41,41 @@ public sealed class Mesh
         }
     }
 
-    /// <summary>Vertex indices, three per triangle.</summary>
+    /// <summary>Vertex indices, three per triangle. Assigning them drops <see cref="ShownTriangles"/>.</summary>
     public int[] Triangles
     {
         get => triangles;
         set
         {
-            value ??= [];
-            if (value.Length % 3 != 0) throw new ArgumentException($"Mesh '{Name}': triangle index count {value.Length} is not a multiple of 3.", nameof(value));
-            triangles = value;
+            triangles = Checked(value);
+            shown = null;
             Version++;
         }
+    }
+
+    /// <summary>
+    /// The triangles to draw, when some of <see cref="Triangles"/> can never be seen (a face that
+    /// always lies behind another of the same mesh); null draws them all. Colliders and everything
+    /// else that reads the shape still read <see cref="Triangles"/>. Assign after the triangles.
+    /// </summary>
+    public int[]? ShownTriangles
+    {
+        get => shown;
+        set
+        {
+            shown = value == null ? null : Checked(value);
+            Version++;
+        }
+    }
+
+    /// <summary>What a renderer draws: <see cref="ShownTriangles"/>, or else all the triangles.</summary>
+    public int[] DrawnTriangles => shown ?? triangles;
+
+    private int[] Checked(int[]? value)
+    {
+        value ??= [];
+        if (value.Length % 3 != 0) throw new ArgumentException($"Mesh '{Name}': triangle index count {value.Length} is not a multiple of 3.", nameof(value));
+        return value;
     }
 
     public Vector2[] Uv { get => uv; set { uv = value ?? []; Version++; } }
@@ -70,6 +95,7 @@ public sealed class Mesh
     {
         vertices = [];
         triangles = [];
+        shown = null;
         uv = [];
         colors32 = [];
         normals = [];

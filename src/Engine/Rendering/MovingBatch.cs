@@ -102,7 +102,7 @@ public sealed class MovingBatch
         foreach (var r in members)
         {
             built.Add((r, r.Mesh!, r.Mesh!.Version));
-            indexCount += r.Mesh!.Triangles.Length;
+            indexCount += r.Mesh!.DrawnTriangles.Length;
         }
         var uv = new Vector2[VertexCount];
         var colours = new Color32[VertexCount];
@@ -116,7 +116,7 @@ public sealed class MovingBatch
             if (mesh.Uv.Length == count) mesh.Uv.CopyTo(uv, v);
             if (mesh.Colors32.Length == count) mesh.Colors32.CopyTo(colours, v);
             else colours.AsSpan(v, count).Fill(Color32.White);
-            var tris = mesh.Triangles;
+            var tris = mesh.DrawnTriangles;
             for (var i = 0; i < tris.Length; i++) triangles[t + i] = (uint)tris[i] < (uint)count ? tris[i] + v : v;
             v += count;
             t += tris.Length;

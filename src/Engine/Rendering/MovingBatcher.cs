@@ -39,7 +39,7 @@ public sealed class MovingBatcher
             var r = loose[i];
             var mesh = r.Mesh;
             var material = r.SharedMaterial;
-            if (mesh == null || material == null || material.Shader == Shader.Transparent || mesh.VertexCount > MaxPartVertices || mesh.Triangles.Length == 0)
+            if (mesh == null || material == null || material.Shader == Shader.Transparent || mesh.VertexCount > MaxPartVertices || mesh.DrawnTriangles.Length == 0)
             {
                 single.Add(r);
                 continue;

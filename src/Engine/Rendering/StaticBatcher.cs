@@ -122,7 +122,7 @@ public sealed class StaticBatcher
     }
 
     private bool Batchable(Mesh mesh, Material material)
-        => material.Shader != Shader.Transparent && mesh.VertexCount > 0 && mesh.VertexCount <= MaxPartVertices && mesh.Triangles.Length > 0;
+        => material.Shader != Shader.Transparent && mesh.VertexCount > 0 && mesh.VertexCount <= MaxPartVertices && mesh.DrawnTriangles.Length > 0;
 
     private void Join(MeshRenderer r, Part part)
     {
@@ -170,7 +170,7 @@ public sealed class StaticBatcher
         {
             var p = parts[m];
             vertexCount += p.Mesh!.VertexCount;
-            indexCount += p.Mesh.Triangles.Length;
+            indexCount += p.Mesh.DrawnTriangles.Length;
         }
         var vertices = new Vector3[vertexCount];
         var uv = new Vector2[vertexCount];
@@ -205,7 +205,7 @@ public sealed class StaticBatcher
                 var sourceNormals = mesh.Normals;
                 for (var i = 0; i < count; i++) normals[v + i] = SafeNormal(Vector3.TransformNormal(sourceNormals[i], normalPose));
             }
-            var tris = mesh.Triangles;
+            var tris = mesh.DrawnTriangles;
             for (var i = 0; i < tris.Length; i++) triangles[t + i] = (uint)tris[i] < (uint)count ? tris[i] + v : v;
             v += count;
             t += tris.Length;

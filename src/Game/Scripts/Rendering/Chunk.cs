@@ -221,6 +221,11 @@ public sealed class Chunk : Component
         var colours = sameSize ? m.Colors32 : new Color32[quads * 4];
         var triangles = sameSize ? m.Triangles : new int[quads * 6];
         var w = new QuadWriter(verts, uvs, colours, triangles);
+        // A solid cell's back lies behind its own front, and the camera only ever looks at the
+        // fronts: only the backs of dug cells show. The mesh keeps every face (the collider and
+        // the cell's shape read them all) and the renderer is given the rest to draw.
+        Span<bool> hidden = stackalloc bool[quads];
+        int hiddenCount = 0;
 
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -236,6 +241,9 @@ public sealed class Chunk : Component
 
                 if (!LevelManager.IsFree(b))
                 {
+                    // The back is the cell's second quad, after its front.
+                    hidden[w.Vertices / 4 + 1] = true;
+                    hiddenCount++;
                     AppendBlock(ref w, rects, b, x, 0, z, shade);
                     min = Vector3.Min(min, new Vector3(x, 0, z));
                     max = Vector3.Max(max, new Vector3(x + 1, 1, z + 1));
@@ -258,6 +266,15 @@ public sealed class Chunk : Component
             m.Uv = uvs;
             m.Colors32 = colours;
         }
+        var shownCount = (quads - hiddenCount) * 6;
+        var shown = m.ShownTriangles is { } kept && kept.Length == shownCount ? kept : new int[shownCount];
+        for (int q = 0, at = 0; q < quads; q++)
+        {
+            if (hidden[q]) continue;
+            triangles.AsSpan(q * 6, 6).CopyTo(shown.AsSpan(at, 6));
+            at += 6;
+        }
+        m.ShownTriangles = shown;
         var bounds = new Bounds();
         if (quads > 0) bounds.SetMinMax(min, max);
         m.Bounds = bounds;
