@@ -34,6 +34,27 @@ public class MeshTests
     }
 
     [Fact]
+    public void Shown_triangles_are_what_is_drawn_until_the_triangles_are_assigned_again()
+    {
+        var mesh = TestMeshes.Quad();
+        Assert.Same(mesh.Triangles, mesh.DrawnTriangles);
+        var before = mesh.Version;
+        int[] front = [0, 1, 2];
+        mesh.ShownTriangles = front;
+        Assert.Equal(before + 1, mesh.Version);
+        Assert.Same(front, mesh.DrawnTriangles);
+        Assert.Equal(6, mesh.Triangles.Length);
+        Assert.Throws<ArgumentException>(() => mesh.ShownTriangles = [0, 1]);
+        // New triangles make the old selection meaningless: all of them are drawn again.
+        mesh.Triangles = [0, 2, 3];
+        Assert.Null(mesh.ShownTriangles);
+        Assert.Same(mesh.Triangles, mesh.DrawnTriangles);
+        mesh.ShownTriangles = front;
+        mesh.Clear();
+        Assert.Null(mesh.ShownTriangles);
+    }
+
+    [Fact]
     public void Recalculated_normals_face_the_side_the_triangles_wind_clockwise_toward()
     {
         // The unit cube of the stand-alone block renderer: six quads, triangles (0, 2, 1) and (2, 3, 1).

@@ -70,6 +70,11 @@ public class MovingBatcherTests
             }
         }
         Assert.All(batch.Mesh.Vertices, v => Assert.True(Vector3.Min(v, batch.Bounds.Min) == batch.Bounds.Min && Vector3.Max(v, batch.Bounds.Max) == batch.Bounds.Max, $"{v} lies outside the batch's bounds"));
+
+        // Only what the parts show is merged.
+        f.Mesh.ShownTriangles = [0, 2, 3];
+        f.Frames(1);
+        Assert.Equal([0, 2, 3, 4, 6, 7, 8, 10, 11], Assert.Single(f.Batcher.Batches).Mesh.Triangles);
     }
 
     [Fact]

@@ -48,6 +48,17 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void A_batch_merges_only_the_triangles_its_parts_show()
+    {
+        using var f = new Fixture(2);
+        f.Mesh.ShownTriangles = [0, 2, 3];
+        f.Frames(Settle + 1);
+        var batch = Assert.Single(f.Batcher.Batches);
+        Assert.Equal(8, batch.Mesh.VertexCount);
+        Assert.Equal([0, 2, 3, 4, 6, 7], batch.Mesh.Triangles);
+    }
+
+    [Fact]
     public void Still_parts_merge_in_world_space_after_settling_and_leave_nothing_loose()
     {
         using var f = new Fixture(3);

@@ -78,6 +78,36 @@ public class DrawingTests
     }
 
     [Fact]
+    public void The_renderer_is_shown_every_face_but_the_backs_of_solid_cells()
+    {
+        using var world = Started();
+        var lm = world.Levels;
+        Fill(lm, 9, 17, Block.Stone);
+        lm.BlockCache3D[0, 9] = DUG;
+        var chunk = world.ChunkAt(-9);
+        chunk.ReDraw();
+        var mesh = chunk.Mesh!;
+        var shown = mesh.ShownTriangles!;
+        // The dug cell's back wall, then each stone's front and sides: its back, second of its quads, is left out.
+        Assert.Equal((80 * 5 + 1) * 6, shown.Length);
+        Assert.Equal(mesh.Triangles[..12], shown[..12]);
+        Assert.Equal(mesh.Triangles[18..42], shown[12..36]);
+        var kept = new HashSet<int>(shown.Chunk(6).Select(q => q[0] / 4));
+        for (int q = 0; q < mesh.Triangles.Length / 6; q++)
+        {
+            var atBack = mesh.Vertices.AsSpan(q * 4, 4).ToArray().All(v => v.Y == 0);
+            var isStoneBack = q > 0 && (q - 1) % 6 == 1;
+            Assert.Equal(!isStoneBack, kept.Contains(q));
+            if (isStoneBack) Assert.True(atBack, $"quad {q} is left out but is not at the back plane");
+        }
+
+        // Digging another cell redraws the chunk and the selection follows.
+        lm.BlockCache3D[4, 12] = DUG;
+        chunk.ReDraw();
+        Assert.Equal((79 * 5 + 2) * 6, mesh.ShownTriangles!.Length);
+    }
+
+    [Fact]
     public void A_grass_cell_shows_its_frames_in_the_drawing_order()
     {
         using var world = Started();
