@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
-/// Draws labels, and keeps a picture of each outlined one that holds still. An outline is eight
+/// Draws labels, and keeps a picture of each outlined one (and each long shadowed one) that holds still. An outline is eight
 /// copies of the text under it, so an outlined title covers its area nine times a frame, which a
 /// software rasteriser pays for pixel by pixel. A label that looks as it did on the frame before is
 /// painted once into a texture of its own, its layers composed, and from then on drawn as one
@@ -91,8 +91,14 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    // Only outlines are worth a picture: a plain label is one pass already.
-    private static bool Keepable(Label label) => label.Text.Length > 0 && (label.OutlineColor != null || label.ShadowColor != null);
+    /// <summary>Characters from which a shadowed label without an outline is worth a picture.</summary>
+    private const int LongText = 16;
+
+    // An outline is worth a picture; a shadow (two passes) only under a long text, as a short
+    // label's few glyphs cost less than the break in the batch its picture makes. A plain label
+    // is one pass already.
+    private static bool Keepable(Label label) => label.Text.Length > 0
+        && (label.OutlineColor != null || (label.ShadowColor != null && label.Text.Length >= LongText));
 
     private void Paint(Entry e, Label label, in UiDrawItem item, Look look)
     {
