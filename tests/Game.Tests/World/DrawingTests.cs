@@ -66,26 +66,27 @@ public class DrawingTests
     public void A_dug_cell_is_one_back_quad_of_the_back_wall_frame()
     {
         using var world = Started();
-        var lm = world.Levels;
-        Fill(lm, 9, 17, Block.Stone);
-        lm.BlockCache3D[0, 9] = DUG;
-        var chunk = world.ChunkAt(-9);
-        chunk.ReDraw();
-        var mesh = chunk.Mesh!;
+        var mesh = StoneChunkDugAtItsCorner(world).Mesh!;
         Assert.Equal((80 * 6 + 1) * 4, mesh.Vertices.Length);
         Assert.Equal([new(0, 0, 9), new(1, 0, 9), new(0, 0, 10), new(1, 0, 10)], mesh.Vertices[..4]);
         Assert.Equal(Rect(world, Wall.BackWallFrame), UvRect(mesh, 0));
+    }
+
+    /// <summary>The second chunk all stone but its top left cell, dug, and drawn.</summary>
+    private static Chunk StoneChunkDugAtItsCorner(WorldHost world)
+    {
+        Fill(world.Levels, 9, 17, Block.Stone);
+        world.Levels.BlockCache3D[0, 9] = DUG;
+        var chunk = world.ChunkAt(-9);
+        chunk.ReDraw();
+        return chunk;
     }
 
     [Fact]
     public void The_renderer_is_shown_every_face_but_the_backs_of_solid_cells()
     {
         using var world = Started();
-        var lm = world.Levels;
-        Fill(lm, 9, 17, Block.Stone);
-        lm.BlockCache3D[0, 9] = DUG;
-        var chunk = world.ChunkAt(-9);
-        chunk.ReDraw();
+        var chunk = StoneChunkDugAtItsCorner(world);
         var mesh = chunk.Mesh!;
         var shown = mesh.ShownTriangles!;
         // The dug cell's back wall, then each stone's front and sides: its back, second of its quads, is left out.
@@ -102,7 +103,7 @@ public class DrawingTests
         }
 
         // Digging another cell redraws the chunk and the selection follows.
-        lm.BlockCache3D[4, 12] = DUG;
+        world.Levels.BlockCache3D[4, 12] = DUG;
         chunk.ReDraw();
         Assert.Equal((79 * 5 + 2) * 6, mesh.ShownTriangles!.Length);
     }
