@@ -5,15 +5,16 @@ using RL = Raylib_cs.Raylib;
 namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
-/// Draws labels, and keeps a picture of each outlined one (and each long shadowed one) that holds still. An outline is eight
-/// copies of the text under it, so an outlined title covers its area nine times a frame, which a
-/// software rasteriser pays for pixel by pixel. A label that looks as it did on the frame before is
-/// painted once into a texture of its own, its layers composed, and from then on drawn as one
-/// square. The picture keeps its colours weighed by their cover and its cover on its own, so laid
-/// over anything it gives what the layers would have given one by one (to a level of rounding);
-/// the pixel font's texels are wholly clear or wholly solid and the picture lies on whole pixels,
-/// so no edge blurs. A label that changes (new text, a move, a fade) is painted layer by layer on
-/// that frame, and kept again once it has held for a frame.
+/// Draws labels, and keeps a picture of each outlined one (and each long shadowed one) that holds
+/// still. An outline is eight copies of the text under it, so an outlined title covers its area
+/// nine times a frame, which a software rasteriser pays for pixel by pixel. A label that looks as
+/// it did on the frame before is painted once, its layers composed, on a shared target (the
+/// easel), copied into a texture of its own, and from then on drawn as one square. The picture
+/// keeps its colours weighed by their cover and its cover on its own, so laid over anything it
+/// gives what the layers would have given one by one (to a level of rounding); the pixel font's
+/// texels are wholly clear or wholly solid and the picture lies on whole pixels, so no edge blurs.
+/// A label that changes (new text, a move, a fade) is painted layer by layer on that frame, and
+/// kept again once it has held for a frame.
 /// </summary>
 internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposable
 {
@@ -57,7 +58,7 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
             draws.Batched(e.Picture.Id);
             // The picture holds its colours already weighed by their cover (see Paint).
             RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-            // Render targets are stored upside down: the source rectangle flips them back.
+            // The picture's rows are a target's, bottom up (see Paint): the source rectangle flips them back.
             RL.DrawTexturePro(e.Picture, new Rectangle(0, 0, w, -h), new Rectangle(e.Origin.X, e.Origin.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
             RL.EndBlendMode();
             draws.Batched(Rlgl.GetTextureIdDefault());
@@ -135,7 +136,12 @@ internal sealed class LabelCache(FontAtlas font, DrawCounter draws) : IDisposabl
         copies = RawGl.CopyToTexture(e.Picture.Id, 0, easel.Texture.Height - h, w, h);
         RL.EndTextureMode();
         if (copies) e.Painted = look;
-        else e.Unload();
+        else
+        {
+            // Without the copy no picture can be kept: labels draw layer by layer from now on.
+            e.Unload();
+            UnloadEasel();
+        }
     }
 
     /// <summary>

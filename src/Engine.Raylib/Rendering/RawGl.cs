@@ -18,8 +18,8 @@ internal static unsafe class RawGl
 
     private static readonly nint ClearSlot = Find("glad_glClear"), FlushSlot = Find("glad_glFlush"), CopySlot = Find("glad_glCopyTexSubImage2D");
 
-    /// <summary>Whether the library exports both entry points (it does on the desktops the game ships for).</summary>
-    public static bool Reachable => ClearSlot != 0 && FlushSlot != 0;
+    /// <summary>Whether the library exports every entry point used here (it does on the desktops the game ships for).</summary>
+    public static bool Reachable => ClearSlot != 0 && FlushSlot != 0 && CopySlot != 0;
 
     /// <summary>
     /// Clears colour, depth and stencil at once. raylib's clear leaves the stencil alone, so where
