@@ -9,10 +9,16 @@ namespace Deepshaft.Engine.Raylib;
 /// Opening it opens the window, so create one only where a display exists (and only one per process).
 /// </summary>
 /// <remarks>
-/// A frame is shown (its buffers swapped) at the start of the next frame's input poll, not at the
-/// end of <see cref="Render"/>: until then the drawn frame is still in the back buffer, which is
-/// where <see cref="SaveScreenshot"/> reads it from. The window's events are read in that same swap,
-/// right before the game looks at them.
+/// The backend paces and shows frames itself rather than through raylib's end of drawing, which
+/// swaps, waits and reads the window's events in one call (and takes its own screenshots on F12,
+/// a key the game uses). <see cref="Render"/> hands the finished frame to the driver without
+/// waiting for it; the frame is shown (its buffers swapped) at the next input poll when it is
+/// ahead of the frame cap, so a capped game waits out its period as before, and otherwise at the
+/// start of the next <see cref="Render"/>: a late or uncapped frame is then still being rasterised
+/// while the next frame's input and update run. Until it is shown the drawn frame is in the back
+/// buffer, which is where <see cref="SaveScreenshot"/> reads it from. The window's events are read
+/// once a frame, right before the game looks at them: raylib forgets the last poll's presses and
+/// typed characters at every poll.
 /// </remarks>
 public sealed class RaylibBackend : IBackend
 {
@@ -25,6 +31,7 @@ public sealed class RaylibBackend : IBackend
     private readonly List<HapticKind> pulses = new();
     private readonly GamepadRumble rumble = new(new RaylibGamepadMotors());
     private readonly WindowPlacement? placement;
+    private readonly FramePacer pacer;
     private GameHost? host;
     private bool framePending;
     private bool disposed;
@@ -63,7 +70,9 @@ public sealed class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 200);
         WindowIcons.Apply(options.Icons);
+        // raylib's own cap paces only the message screen, which draws with raylib's frame calls.
         RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        pacer = new FramePacer(options.TargetFps, RL.GetTime, RL.WaitTime);
         if (options.Remember != null) placement = new WindowPlacement(new RaylibWindowSystem(), options.Remember, options.SizeAsked, options.Fullscreen);
         else if (options.Fullscreen) RL.ToggleBorderlessWindowed();
 
@@ -113,7 +122,8 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputState input)
     {
-        ShowPendingFrame();
+        if (framePending && pacer.HasTimeToSpare) ShowPendingFrame();
+        RL.PollInputEvents();
         poller.PointerScale = PointerScale();
         poller.Poll(input);
         if (poller.FullscreenToggleAsked) ToggleFullscreen();
@@ -128,10 +138,13 @@ public sealed class RaylibBackend : IBackend
 
     public void Render(GameHost gameHost, Gui gui)
     {
-        if (framePending) { framePending = false; RL.EndDrawing(); }
+        int width = ScreenWidth, height = ScreenHeight;
+        renderer.Prepare(gameHost, width, height);
+        ShowPendingFrame();
         RL.BeginDrawing();
-        renderer.Draw(gameHost, gui, ScreenWidth, ScreenHeight);
+        renderer.Draw(gameHost, gui, width, height);
         Rlgl.DrawRenderBatchActive();
+        RawGl.Flush();
         framePending = true;
     }
 
@@ -183,12 +196,10 @@ public sealed class RaylibBackend : IBackend
 
     private void ShowPendingFrame()
     {
-        if (framePending)
-        {
-            framePending = false;
-            RL.EndDrawing();
-        }
-        else RL.PollInputEvents();
+        if (!framePending) return;
+        framePending = false;
+        RL.SwapScreenBuffer();
+        pacer.WaitForNextFrame();
     }
 
     private static Vector2 PointerScale()

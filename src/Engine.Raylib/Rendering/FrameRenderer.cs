@@ -30,9 +30,21 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Outlined labels the last frame drew from kept pictures.</summary>
     public int LabelsFromPictures => canvas.LabelsFromPictures;
 
-    public void Draw(GameHost host, Gui gui, int width, int height)
+    /// <summary>
+    /// The frame's work that draws no pixel of the window (the canvas's layout, the scene's culling
+    /// and order, label pictures painted off screen), which may run while the last frame is still
+    /// being drawn by the driver.
+    /// </summary>
+    public void Prepare(GameHost host, int width, int height)
     {
         canvas.Prepare(host.Scene);
+        var (w, h) = SceneSize(host, width, height);
+        scene.Prepare(host.Scene, w, h);
+    }
+
+    /// <summary>Draws the frame <see cref="Prepare"/> made ready, at the same size.</summary>
+    public void Draw(GameHost host, Gui gui, int width, int height)
+    {
         DrawScene(host, width, height);
         canvas.Draw(host.Scene);
         DrawGuiPass(gui, width, height);
@@ -42,11 +54,16 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     // A camera that draws at a lower scale draws into a smaller target, stretched over the window.
-    private void DrawScene(GameHost host, int width, int height)
+    private static (int Width, int Height) SceneSize(GameHost host, int width, int height)
     {
         var scale = Camera.Main(host.Scene)?.RenderScale ?? 1f;
-        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
-        if (scale >= 1f || width <= 0 || height <= 0)
+        return scale >= 1f || width <= 0 || height <= 0 ? (width, height) : (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
+
+    private void DrawScene(GameHost host, int width, int height)
+    {
+        var (w, h) = SceneSize(host, width, height);
+        if (w == width && h == height)
         {
             scene.Draw(host.Scene, width, height, host.Log, canvas.Opaque, 1f);
             return;

@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MovingBatcher moving = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly List<Solid> opaque = new();
+    private Camera? camera;
     private Raylib_cs.Material material;
     private readonly Texture2D white;
     private bool? culling;
@@ -44,27 +45,18 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the scene into a target of <paramref name="width"/> x <paramref name="height"/>;
-    /// <paramref name="covered"/> are window rectangles that will be painted over opaquely, in
-    /// window pixels, which are <paramref name="scale"/> target pixels.
+    /// The frame's scene work that touches no pixel: what the main camera sees in a target of
+    /// <paramref name="width"/> x <paramref name="height"/>, merged and in drawing order, and the
+    /// lights. It may run while the previous frame is still being drawn by the driver.
     /// </summary>
-    public void Draw(Scene scene, int width, int height, Log log, IReadOnlyList<Rect> covered, float scale)
+    public void Prepare(Scene scene, int width, int height)
     {
-        var camera = Camera.Main(scene);
-        RawGl.Clear(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
+        camera = Camera.Main(scene);
         HoldSceneResources(scene);
+        transparent.Clear();
+        opaque.Clear();
         // A minimised window has no area to project onto.
-        if (camera == null || width <= 0 || height <= 0)
-        {
-            if (camera == null) WarmUpNext(width, height, log);
-            return;
-        }
-        warmed = WarmKinds.Length;
-        if (!shader.Compiled && !warnedShader)
-        {
-            warnedShader = true;
-            log.Warning("The surface shader did not compile: materials draw with raylib's default shader (no lighting, brightness capped at 1).");
-        }
+        if (camera == null || width <= 0 || height <= 0) return;
 
         var light = FirstActive(scene.All<Light>());
         if (light != null)
@@ -76,18 +68,9 @@ internal sealed class SceneRenderer : IDisposable
 
         var eye = camera.Transform.Position;
         shader.SetPointLights(scene.All<PointLight>(), eye);
-        MaskCovered(covered, scale);
-        draws.Flush();
-        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), width / (double)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
-        Rlgl.SetMatrixModelView(ViewMatrix(eye, camera.Transform.Rotation));
-
-        transparent.Clear();
-        SetBlending(false);
         var frustum = Frustum.Of(camera, width / (float)height);
         batcher.Update(scene.All<MeshRenderer>());
         var batches = batcher.Batches;
-        opaque.Clear();
         for (var i = 0; i < batches.Count; i++) AddMerged(batches[i].Mesh, batches[i].Material, batches[i].Bounds, frustum, eye);
         moving.Update(batcher.Loose);
         var merged = moving.Batches;
@@ -103,10 +86,41 @@ internal sealed class SceneRenderer : IDisposable
             if (m.Shader == Engine.Shader.Transparent) transparent.Add((r, distance));
             else opaque.Add(new Solid(r.Mesh!, m, r.Transform.LocalToWorld, distance));
         }
-        // Near to far: what a nearer surface hides fails the depth test before it is shaded. Every
-        // few thousand corners the drawing so far goes to the driver, so a threaded software
-        // rasteriser shades the near part while the far part is still being set up.
+        // Near to far: what a nearer surface hides fails the depth test before it is shaded.
         opaque.Sort(NearFirst);
+        transparent.Sort(FarFirst);
+    }
+
+    /// <summary>
+    /// Draws the scene <see cref="Prepare"/> made ready into a target of <paramref name="width"/> x
+    /// <paramref name="height"/> (the same size); <paramref name="covered"/> are window rectangles
+    /// that will be painted over opaquely, in window pixels, which are <paramref name="scale"/>
+    /// target pixels.
+    /// </summary>
+    public void Draw(Scene scene, int width, int height, Log log, IReadOnlyList<Rect> covered, float scale)
+    {
+        RawGl.Clear(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
+        if (camera == null || width <= 0 || height <= 0)
+        {
+            if (camera == null) WarmUpNext(width, height, log);
+            return;
+        }
+        warmed = WarmKinds.Length;
+        if (!shader.Compiled && !warnedShader)
+        {
+            warnedShader = true;
+            log.Warning("The surface shader did not compile: materials draw with raylib's default shader (no lighting, brightness capped at 1).");
+        }
+
+        MaskCovered(covered, scale);
+        draws.Flush();
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), width / (double)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
+        Rlgl.SetMatrixModelView(ViewMatrix(camera.Transform.Position, camera.Transform.Rotation));
+
+        SetBlending(false);
+        // Every few thousand corners the drawing so far goes to the driver, so a threaded software
+        // rasteriser shades the near part while the far part is still being set up.
         var sinceFlush = 0;
         for (var i = 0; i < opaque.Count; i++)
         {
@@ -121,7 +135,6 @@ internal sealed class SceneRenderer : IDisposable
         SetBlending(true);
         if (transparent.Count > 0)
         {
-            transparent.Sort(FarFirst);
             Rlgl.DisableDepthMask();
             foreach (var (r, _) in transparent) DrawRenderer(r.Mesh!, r.SharedMaterial!, r.Transform.LocalToWorld, log);
             Rlgl.EnableDepthMask();

@@ -113,12 +113,13 @@ public sealed class WindowProbeTests : IDisposable
         var probe = WindowEnvironment.Command(WindowEnvironment.ProbeDll, ["--scene", "demo", "--size", "800x600", "--frames", "1800", "--no-audio"]);
         var script = $"""
             out=$(mktemp)
+            work=$(mktemp -d); cd "$work"
             {probe} > "$out" 2>&1 &
             pid=$!
             i=0; while ! grep -q ready "$out" && [ $i -lt 300 ]; do sleep 0.1; i=$((i+1)); done
             wid=$(xdotool search --name "Deepshaft window probe" | head -1)
             xdotool windowfocus --sync "$wid"; sleep 0.3
-            for k in a Escape Left F5; do xdotool key $k; sleep 0.15; done
+            for k in a Escape Left F5 F12; do xdotool key $k; sleep 0.15; done
             xdotool mousemove --window "$wid" 69 61; sleep 0.2
             xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.3
             xdotool key Return; sleep 0.3
@@ -127,6 +128,7 @@ public sealed class WindowProbeTests : IDisposable
             xdotool keydown ctrl; sleep 0.15; xdotool key q; sleep 0.15; xdotool keyup ctrl
             wait $pid; status=$?
             cat "$out"; rm -f "$out"
+            for f in "$work"/*; do [ -e "$f" ] && echo "left-behind $(basename "$f")"; done; rm -rf "$work"
             exit $status
             """;
         var run = WindowEnvironment.RunScript(script);
@@ -135,7 +137,7 @@ public sealed class WindowProbeTests : IDisposable
         string[] expectedInOrder =
         [
             "size 800 600",
-            "key-down 97 A", "key-down 27 Escape", "key-down 276 Left Arrow", "key-down 286 F5",
+            "key-down 97 A", "key-down 27 Escape", "key-down 276 Left Arrow", "key-down 286 F5", "key-down 293 F12",
             "pointer-down 0 69 61", "button-pressed 1",
             // Enter on the focused button presses it as well.
             "button-pressed 2",
@@ -154,6 +156,8 @@ public sealed class WindowProbeTests : IDisposable
         var alt = Array.IndexOf(lines, "key-down 308 Left Alt");
         Assert.True(alt >= 0, run.ToString());
         Assert.DoesNotContain("key-down 13 Return", lines[alt..]);
+        // F12 is the game's (it hides the screens): no screenshot of the library's own lands where the game runs.
+        Assert.DoesNotContain(lines, l => l.StartsWith("left-behind", StringComparison.Ordinal));
     }
 
     [WindowFact]
