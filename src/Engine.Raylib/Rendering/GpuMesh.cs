@@ -15,6 +15,8 @@ internal sealed class GpuMesh
 {
     private const int MaxVertices = ushort.MaxValue + 1;
 
+    private readonly TriangleRuns runs = new();
+
     private Raylib_cs.Mesh mesh;
     private int vertexCapacity;
     private int triangleCapacity;
@@ -40,6 +42,7 @@ internal sealed class GpuMesh
         if (source.Version == Version) return true;
         var firstUpload = Version == -1;
         Version = source.Version;
+        runs.Clear();
 
         var vertices = source.Vertices;
         var triangles = source.DrawnTriangles;
@@ -84,8 +87,12 @@ internal sealed class GpuMesh
         // Draws read these: indices past the live triangles would draw stale quads.
         mesh.VertexCount = vertexCount;
         mesh.TriangleCount = triangleCount;
+        runs.Measure(vertices, triangles, triangleCount);
         return true;
     }
+
+    /// <summary>The triangles to draw for a camera that sees <paramref name="frustum"/>, with the mesh placed by <paramref name="localToWorld"/> (see <see cref="TriangleRuns"/>).</summary>
+    public (int First, int Count) SeenTriangles(in Frustum frustum, in Matrix4x4 localToWorld) => runs.Seen(frustum, localToWorld, mesh.TriangleCount);
 
     public unsafe void Unload()
     {

@@ -5,9 +5,10 @@ using RL = Raylib_cs.Raylib;
 namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: the static batches, the moving parts merged by
-/// material and the opaque renderers in neither near to far, then transparent ones far to near, then world-space text and particles;
-/// whatever lies outside the camera's view, or under the canvas's opaque panels, is skipped. The
+/// Draws the 3D scene from the main camera: every opaque mesh near to far (the static batches, the
+/// moving parts merged by material and the renderers in neither), then transparent ones far to
+/// near, then world-space text and particles. Whatever lies outside the camera's view (down to runs
+/// of a large mesh's triangles), or under the canvas's opaque panels, is skipped. The
 /// world is left-handed and raylib's is right-handed: the view mirrors z, so game code never knows
 /// (see <see cref="ViewMatrix"/>).
 /// </summary>
@@ -27,7 +28,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MovingBatcher moving = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly List<Solid> opaque = new();
+    private readonly MeshDrawer meshes = new();
     private Camera? camera;
+    private Frustum frustum;
     private Raylib_cs.Material material;
     private readonly Texture2D white;
     private bool? culling;
@@ -68,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var eye = camera.Transform.Position;
         shader.SetPointLights(scene.All<PointLight>(), eye);
-        var frustum = Frustum.Of(camera, width / (float)height);
+        frustum = Frustum.Of(camera, width / (float)height);
         batcher.Update(scene.All<MeshRenderer>());
         var batches = batcher.Batches;
         for (var i = 0; i < batches.Count; i++) AddMerged(batches[i].Mesh, batches[i].Material, batches[i].Bounds, frustum, eye);
@@ -119,13 +122,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ViewMatrix(camera.Transform.Position, camera.Transform.Rotation));
 
         SetBlending(false);
+        meshes.Begin();
         // Every few thousand corners the drawing so far goes to the driver, so a threaded software
         // rasteriser shades the near part while the far part is still being set up.
         var sinceFlush = 0;
         for (var i = 0; i < opaque.Count; i++)
         {
             var o = opaque[i];
-            DrawRenderer(o.Mesh, o.Material, o.LocalToWorld, log);
+            DrawRenderer(o.Mesh, o.Material, o.LocalToWorld, log, culled: true);
             sinceFlush += o.Mesh.VertexCount;
             if (sinceFlush < FlushVertices) continue;
             sinceFlush = 0;
@@ -136,9 +140,10 @@ internal sealed class SceneRenderer : IDisposable
         if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in transparent) DrawRenderer(r.Mesh!, r.SharedMaterial!, r.Transform.LocalToWorld, log);
+            foreach (var (r, _) in transparent) DrawRenderer(r.Mesh!, r.SharedMaterial!, r.Transform.LocalToWorld, log, culled: true);
             Rlgl.EnableDepthMask();
         }
+        meshes.End();
 
         // Glyphs and particles are see-through squares: after everything solid, and writing no depth.
         SetCulling(false);
@@ -199,7 +204,9 @@ internal sealed class SceneRenderer : IDisposable
         // Raylib's view looks down its -z: the triangle at +z lies behind the eye and is clipped away.
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         SetBlending(kind == Engine.Shader.Transparent);
-        DrawRenderer(warmMesh, new Engine.Material(kind, name: "Driver Warm-Up") { TwoSided = twoSided }, Matrix4x4.Identity, log);
+        meshes.Begin();
+        DrawRenderer(warmMesh, new Engine.Material(kind, name: "Driver Warm-Up") { TwoSided = twoSided }, Matrix4x4.Identity, log, culled: false);
+        meshes.End();
         Rlgl.DrawRenderBatchActive();
         SetBlending(true);
         SetCulling(true);
@@ -256,7 +263,8 @@ internal sealed class SceneRenderer : IDisposable
         return Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1), lookAt);
     }
 
-    private void DrawRenderer(Mesh mesh, Engine.Material m, Matrix4x4 localToWorld, Log log)
+    /// <summary>Draws a mesh between the drawer's Begin and End; a <paramref name="culled"/> one only from the first to the last of its runs the camera sees.</summary>
+    private void DrawRenderer(Mesh mesh, Engine.Material m, Matrix4x4 localToWorld, Log log, bool culled)
     {
         var gpuMesh = gpu.Mesh(mesh);
         if (!gpuMesh.Sync(mesh))
@@ -266,14 +274,15 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (gpuMesh.IsEmpty) return;
 
+        var (first, count) = culled ? gpuMesh.SeenTriangles(frustum, localToWorld) : (0, gpuMesh.Raylib.TriangleCount);
+        if (count == 0) return;
         var texture = m.MainTexture is { } t ? gpu.Texture(t) : default;
-        unsafe { material.Maps[0].Texture = texture.Id != 0 ? texture : white; }
         var tint = m.Tint;
-        material.Shader = shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit, m.Shader == Engine.Shader.Shaded);
+        var program = shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit, m.Shader == Engine.Shader.Shaded);
         SetCulling(!m.TwoSided);
         // Raylib reads matrices with columns as vectors: the transpose of System.Numerics' rows.
         draws.Mesh();
-        RL.DrawMesh(gpuMesh.Raylib, material, Matrix4x4.Transpose(localToWorld));
+        meshes.Draw(gpuMesh.Raylib, program, texture.Id != 0 ? texture.Id : white.Id, Matrix4x4.Transpose(localToWorld), first, count);
     }
 
     /// <summary>Marks what live renderers hold (active or not), so the GPU copies of everything else can go.</summary>

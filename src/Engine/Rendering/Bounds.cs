@@ -44,6 +44,21 @@ public struct Bounds : IEquatable<Bounds>
         SetMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
     }
 
+    /// <summary>The box that holds this one's eight corners placed by <paramref name="transform"/>.</summary>
+    public readonly Bounds Transformed(in Matrix4x4 transform)
+    {
+        Vector3 min = Min, max = Max;
+        Bounds result = default;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = Vector3.Transform(corner, transform);
+            if (i == 0) result = new Bounds(p, Vector3.Zero);
+            else result.Encapsulate(p);
+        }
+        return result;
+    }
+
     /// <summary>True when the two boxes overlap or touch.</summary>
     public readonly bool Intersects(Bounds other)
     {

@@ -53,20 +53,7 @@ public sealed class MeshRenderer : Component
         {
             var m = Mesh;
             if (m == null) return new Bounds(Transform.Position, System.Numerics.Vector3.Zero);
-            var local = m.Bounds;
-            var world = Transform.LocalToWorld;
-            Bounds result = default;
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = new System.Numerics.Vector3(
-                    (i & 1) == 0 ? local.Min.X : local.Max.X,
-                    (i & 2) == 0 ? local.Min.Y : local.Max.Y,
-                    (i & 4) == 0 ? local.Min.Z : local.Max.Z);
-                var p = System.Numerics.Vector3.Transform(corner, world);
-                if (i == 0) result = new Bounds(p, System.Numerics.Vector3.Zero);
-                else result.Encapsulate(p);
-            }
-            return result;
+            return m.Bounds.Transformed(Transform.LocalToWorld);
         }
     }
 
