@@ -34,10 +34,18 @@ internal sealed class SurfaceShader : IDisposable
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            // The point lights' glow, at the corners: cells are small, so it blends smoothly over
-            // them, and it costs a few sums a corner rather than a loop a pixel.
             fragLight = vec3(0.0);
         #if SHADED
+            // The grey of the vertex colour is a shade: under the knee (the rock beyond the shaft) it
+            // fades toward a floor that still shows the texture, and from the knee to full (an unlit
+            // cell to one under a tunnel) it climbs to all of the texture's colour. A face has one
+            // shade at every corner, so the curve is taken here, once a corner, not once a pixel.
+            float g = vertexColor.r;
+            float b = g < SHADE_KNEE ? mix(SHADE_FLOOR, SHADE_AT_KNEE, g / SHADE_KNEE)
+                : SHADE_AT_KNEE + (g - SHADE_KNEE) / (SHADE_FULL - SHADE_KNEE) * (1.0 - SHADE_AT_KNEE);
+            fragLight = vec3(b);
+            // The point lights' glow, at the corners too: cells are small, so it blends smoothly
+            // over them, and it costs a few sums a corner rather than a loop a pixel.
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             for (int i = 0; i < pointCount; i++)
             {
@@ -66,13 +74,8 @@ internal sealed class SurfaceShader : IDisposable
         out vec4 finalColor;
         vec4 shade(vec4 texel)
         {
-            // The grey of the vertex colour is a shade: under the knee (the rock beyond the shaft) it
-            // fades toward a floor that still shows the texture, and from the knee to full (an unlit
-            // cell to one under a tunnel) it climbs to all of the texture's colour.
-            float g = fragColor.r;
-            float b = g < SHADE_KNEE ? mix(SHADE_FLOOR, SHADE_AT_KNEE, g / SHADE_KNEE)
-                : SHADE_AT_KNEE + (g - SHADE_KNEE) / (SHADE_FULL - SHADE_KNEE) * (1.0 - SHADE_AT_KNEE);
-            vec3 light = vec3(b) + fragLight;
+            // The shade and the point lights' glow, from the corners.
+            vec3 light = fragLight;
             // An opaque sheet's alpha a little under full marks a texel that glows whatever the shade.
             float glow = texel.a >= 0.5 ? clamp((1.0 - texel.a) * GLOW_SCALE, 0.0, 1.0) : 0.0;
             light = mix(light, max(light, vec3(GLOW_LIGHT)), glow);
@@ -203,13 +206,16 @@ internal sealed class SurfaceShader : IDisposable
         var index = (lit ? 1 : 0) | (shaded ? 2 : 0) | (cutout ? 4 : 0);
         if (variants[index] is { } known) return known.Shader.Id == 0 ? null : known;
         var defines = $"#version 330\n#define LIT {(lit ? 1 : 0)}\n#define SHADED {(shaded ? 1 : 0)}\n#define CUTOUT {(cutout ? 1 : 0)}\n";
-        var shader = RL.LoadShaderFromMemory(VertexCode.Replace("#version 330\n", defines), FragmentCode.Replace("#version 330\n", defines)
-            .Replace("SHADE_FLOOR", Glsl(ShadeFloor)).Replace("SHADE_KNEE", Glsl(ShadeKnee)).Replace("SHADE_AT_KNEE", Glsl(ShadeAtKnee)).Replace("SHADE_FULL", Glsl(ShadeFull))
-            .Replace("GLOW_SCALE", Glsl(255f / GlowSteps)).Replace("GLOW_LIGHT", Glsl(GlowLight)));
+        var shader = RL.LoadShaderFromMemory(Constants(VertexCode.Replace("#version 330\n", defines)), Constants(FragmentCode.Replace("#version 330\n", defines)));
         // A failed compile does not throw: raylib quietly hands back its default shader.
         var v = variants[index] = new Variant(shader.Id != Rlgl.GetShaderIdDefault() ? shader : default);
         return v.Shader.Id == 0 ? null : v;
     }
+
+    /// <summary>The shade curve's and the glow's numbers written into the code.</summary>
+    private static string Constants(string code) => code
+        .Replace("SHADE_FLOOR", Glsl(ShadeFloor)).Replace("SHADE_KNEE", Glsl(ShadeKnee)).Replace("SHADE_AT_KNEE", Glsl(ShadeAtKnee)).Replace("SHADE_FULL", Glsl(ShadeFull))
+        .Replace("GLOW_SCALE", Glsl(255f / GlowSteps)).Replace("GLOW_LIGHT", Glsl(GlowLight));
 
     public void Dispose()
     {
