@@ -39,7 +39,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         canvas.Prepare(host.Scene);
         var (w, h) = SceneSize(host, width, height);
-        scene.Prepare(host.Scene, w, h);
+        scene.Prepare(host.Scene, w, h, canvas.Opaque, width > 0 ? w / (float)width : 1f);
     }
 
     /// <summary>Draws the frame <see cref="Prepare"/> made ready, at the same size.</summary>
@@ -65,7 +65,7 @@ internal sealed class FrameRenderer : IDisposable
         var (w, h) = SceneSize(host, width, height);
         if (w == width && h == height)
         {
-            scene.Draw(host.Scene, width, height, host.Log, canvas.Opaque, 1f);
+            scene.Draw(host.Scene, width, height, host.Log);
             return;
         }
         if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
@@ -74,7 +74,7 @@ internal sealed class FrameRenderer : IDisposable
             target = RL.LoadRenderTexture(w, h);
         }
         RL.BeginTextureMode(target);
-        scene.Draw(host.Scene, w, h, host.Log, canvas.Opaque, w / (float)width);
+        scene.Draw(host.Scene, w, h, host.Log);
         RL.EndTextureMode();
         draws.Batched(target.Texture.Id);
         // Render targets are stored upside down: the source rectangle flips them back.

@@ -91,8 +91,9 @@ internal sealed class GpuMesh
         return true;
     }
 
-    /// <summary>The triangles to draw for a camera that sees <paramref name="frustum"/>, with the mesh placed by <paramref name="localToWorld"/> (see <see cref="TriangleRuns"/>).</summary>
-    public (int First, int Count) SeenTriangles(in Frustum frustum, in Matrix4x4 localToWorld) => runs.Seen(frustum, localToWorld, mesh.TriangleCount);
+    /// <summary>The stretches of triangles to draw for a camera that sees <paramref name="frustum"/>, with the mesh placed by <paramref name="localToWorld"/> (see <see cref="TriangleRuns.Seen"/>).</summary>
+    public int SeenTriangles(in Frustum frustum, ScreenCover? cover, in Matrix4x4 localToWorld, Span<(int First, int Count)> ranges)
+        => runs.Seen(frustum, cover, localToWorld, mesh.TriangleCount, ranges);
 
     public unsafe void Unload()
     {

@@ -27,14 +27,14 @@ internal sealed class MeshDrawer
     }
 
     /// <summary>
-    /// Draws <paramref name="count"/> triangles of the mesh from <paramref name="first"/>, placed
-    /// by <paramref name="model"/> (raylib's layout: columns are vectors), with the program and the
-    /// texture given, as raylib's mesh draw would.
+    /// Draws the stretches of the mesh's triangles given (first triangle, count), placed by
+    /// <paramref name="model"/> (raylib's layout: columns are vectors), with the program and the
+    /// texture given, as raylib's mesh draw would; returns the GL draws issued.
     /// </summary>
-    public unsafe void Draw(in Raylib_cs.Mesh mesh, Raylib_cs.Shader shader, uint textureId, in Matrix4x4 model, int first, int count)
+    public unsafe int Draw(in Raylib_cs.Mesh mesh, Raylib_cs.Shader shader, uint textureId, in Matrix4x4 model, ReadOnlySpan<(int First, int Count)> stretches)
     {
         if (!open) throw new InvalidOperationException("Draws go between Begin and End.");
-        if (count <= 0) return;
+        if (stretches.IsEmpty) return 0;
         var locs = shader.Locs;
         if (shader.Id != program)
         {
@@ -59,7 +59,14 @@ internal sealed class MeshDrawer
         var modelView = Raymath.MatrixMultiply(model, view);
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, projection));
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
+        var drawn = 0;
+        foreach (var (first, count) in stretches)
+        {
+            if (count <= 0) continue;
+            Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
+            drawn++;
+        }
+        return drawn;
     }
 
     /// <summary>Ends the run: the vertex array, texture and program are unbound as raylib expects them.</summary>

@@ -28,9 +28,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MovingBatcher moving = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly List<Solid> opaque = new();
+    /// <summary>Stretches one mesh's draw may be split into, at most.</summary>
+    private const int MostStretches = 4;
+
     private readonly MeshDrawer meshes = new();
+    private readonly ScreenCover cover = new();
     private Camera? camera;
     private Frustum frustum;
+    private Matrix4x4 view, projection;
     private Raylib_cs.Material material;
     private readonly Texture2D white;
     private bool? culling;
@@ -50,14 +55,17 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// The frame's scene work that touches no pixel: what the main camera sees in a target of
     /// <paramref name="width"/> x <paramref name="height"/>, merged and in drawing order, and the
-    /// lights. It may run while the previous frame is still being drawn by the driver.
+    /// lights. <paramref name="covered"/> are window rectangles that will be painted over opaquely,
+    /// in window pixels, which are <paramref name="scale"/> target pixels: what lies wholly under
+    /// one is not drawn. It may run while the previous frame is still being drawn by the driver.
     /// </summary>
-    public void Prepare(Scene scene, int width, int height)
+    public void Prepare(Scene scene, int width, int height, IReadOnlyList<Rect> covered, float scale)
     {
         camera = Camera.Main(scene);
         HoldSceneResources(scene);
         transparent.Clear();
         opaque.Clear();
+        cover.Clear();
         // A minimised window has no area to project onto.
         if (camera == null || width <= 0 || height <= 0) return;
 
@@ -72,6 +80,9 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         shader.SetPointLights(scene.All<PointLight>(), eye);
         frustum = Frustum.Of(camera, width / (float)height);
+        projection = Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), width / (double)height, camera.NearClipPlane, camera.FarClipPlane);
+        view = ViewMatrix(eye, camera.Transform.Rotation);
+        cover.Set(covered, scale, view, projection, width, height);
         batcher.Update(scene.All<MeshRenderer>());
         var batches = batcher.Batches;
         for (var i = 0; i < batches.Count; i++) AddMerged(batches[i].Mesh, batches[i].Material, batches[i].Bounds, frustum, eye);
@@ -83,7 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var r = loose[i];
             var bounds = r.WorldBounds;
-            if (!frustum.Sees(bounds)) continue;
+            if (!frustum.Sees(bounds) || cover.Hides(bounds)) continue;
             var m = r.SharedMaterial!;
             var distance = Vector3.DistanceSquared(eye, bounds.Center);
             if (m.Shader == Engine.Shader.Transparent) transparent.Add((r, distance));
@@ -94,13 +105,8 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Sort(FarFirst);
     }
 
-    /// <summary>
-    /// Draws the scene <see cref="Prepare"/> made ready into a target of <paramref name="width"/> x
-    /// <paramref name="height"/> (the same size); <paramref name="covered"/> are window rectangles
-    /// that will be painted over opaquely, in window pixels, which are <paramref name="scale"/>
-    /// target pixels.
-    /// </summary>
-    public void Draw(Scene scene, int width, int height, Log log, IReadOnlyList<Rect> covered, float scale)
+    /// <summary>Draws the scene <see cref="Prepare"/> made ready into a target of <paramref name="width"/> x <paramref name="height"/> (the same size).</summary>
+    public void Draw(Scene scene, int width, int height, Log log)
     {
         RawGl.Clear(camera == null ? new Raylib_cs.Color(0, 0, 0, 255) : RaylibValues.ToRaylib(camera.BackgroundColor with { A = 1f }));
         if (camera == null || width <= 0 || height <= 0)
@@ -115,11 +121,11 @@ internal sealed class SceneRenderer : IDisposable
             log.Warning("The surface shader did not compile: materials draw with raylib's default shader (no lighting, brightness capped at 1).");
         }
 
-        MaskCovered(covered, scale);
+        MaskCovered();
         draws.Flush();
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), width / (double)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
-        Rlgl.SetMatrixModelView(ViewMatrix(camera.Transform.Position, camera.Transform.Rotation));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
 
         SetBlending(false);
         meshes.Begin();
@@ -157,11 +163,11 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    /// <summary>A mesh already in world space (a static or moving batch): held, and drawn this frame if the camera sees it.</summary>
+    /// <summary>A mesh already in world space (a static or moving batch): held, and drawn this frame if the camera sees it uncovered.</summary>
     private void AddMerged(Mesh mesh, Engine.Material material, Bounds bounds, in Frustum frustum, Vector3 eye)
     {
         gpu.Hold(mesh);
-        if (frustum.Sees(bounds)) opaque.Add(new Solid(mesh, material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, bounds.Center)));
+        if (frustum.Sees(bounds) && !cover.Hides(bounds)) opaque.Add(new Solid(mesh, material, Matrix4x4.Identity, Vector3.DistanceSquared(eye, bounds.Center)));
     }
 
     /// <summary>Each kind of surface the world draws: its material's kind, one- or two-sided.</summary>
@@ -217,14 +223,13 @@ internal sealed class SceneRenderer : IDisposable
     private const float NearZ = -1e-4f;
 
     /// <summary>
-    /// Fills the depth buffer at the near plane, and no colour, where opaque panels will lie: the
-    /// depth test then rejects the scene's pixels there before they are shaded. A target drawn at a
-    /// lower scale is stretched, so its edge pixels blend with the next: they are left out.
+    /// Fills the depth buffer at the near plane, and no colour, where opaque panels will lie (the
+    /// cover's rectangles): the depth test then rejects the scene's pixels there before they are shaded.
     /// </summary>
-    private void MaskCovered(IReadOnlyList<Rect> covered, float scale)
+    private void MaskCovered()
     {
+        var covered = cover.Rects;
         if (covered.Count == 0) return;
-        var inset = scale < 1f ? 1f : 0f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.ColorMask(false, false, false, false);
@@ -233,14 +238,11 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < covered.Count; i++)
         {
             var r = covered[i];
-            float x0 = MathF.Ceiling(r.X * scale) + inset, y0 = MathF.Ceiling(r.Y * scale) + inset;
-            float x1 = MathF.Floor(r.XMax * scale) - inset, y1 = MathF.Floor(r.YMax * scale) - inset;
-            if (x1 <= x0 || y1 <= y0) continue;
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Vertex3f(x0, y0, NearZ);
-            Rlgl.Vertex3f(x0, y1, NearZ);
-            Rlgl.Vertex3f(x1, y1, NearZ);
-            Rlgl.Vertex3f(x1, y0, NearZ);
+            Rlgl.Vertex3f(r.X, r.Y, NearZ);
+            Rlgl.Vertex3f(r.X, r.YMax, NearZ);
+            Rlgl.Vertex3f(r.XMax, r.YMax, NearZ);
+            Rlgl.Vertex3f(r.XMax, r.Y, NearZ);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
@@ -263,7 +265,7 @@ internal sealed class SceneRenderer : IDisposable
         return Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1), lookAt);
     }
 
-    /// <summary>Draws a mesh between the drawer's Begin and End; a <paramref name="culled"/> one only from the first to the last of its runs the camera sees.</summary>
+    /// <summary>Draws a mesh between the drawer's Begin and End; a <paramref name="culled"/> one only in the stretches of its triangles the camera sees uncovered.</summary>
     private void DrawRenderer(Mesh mesh, Engine.Material m, Matrix4x4 localToWorld, Log log, bool culled)
     {
         var gpuMesh = gpu.Mesh(mesh);
@@ -274,15 +276,18 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (gpuMesh.IsEmpty) return;
 
-        var (first, count) = culled ? gpuMesh.SeenTriangles(frustum, localToWorld) : (0, gpuMesh.Raylib.TriangleCount);
-        if (count == 0) return;
+        Span<(int First, int Count)> stretches = stackalloc (int, int)[MostStretches];
+        var n = 1;
+        if (culled) n = gpuMesh.SeenTriangles(frustum, cover, localToWorld, stretches);
+        else stretches[0] = (0, gpuMesh.Raylib.TriangleCount);
+        if (n == 0) return;
         var texture = m.MainTexture is { } t ? gpu.Texture(t) : default;
         var tint = m.Tint;
         var program = shader.SetSurface(new Vector4(tint.R, tint.G, tint.B, tint.A), m.Shader == Engine.Shader.Cutout ? 0.5f : 0f, m.Shader == Engine.Shader.Lit, m.Shader == Engine.Shader.Shaded);
         SetCulling(!m.TwoSided);
         // Raylib reads matrices with columns as vectors: the transpose of System.Numerics' rows.
-        draws.Mesh();
-        meshes.Draw(gpuMesh.Raylib, program, texture.Id != 0 ? texture.Id : white.Id, Matrix4x4.Transpose(localToWorld), first, count);
+        var drawn = meshes.Draw(gpuMesh.Raylib, program, texture.Id != 0 ? texture.Id : white.Id, Matrix4x4.Transpose(localToWorld), stretches[..n]);
+        for (var i = 0; i < drawn; i++) draws.Mesh();
     }
 
     /// <summary>Marks what live renderers hold (active or not), so the GPU copies of everything else can go.</summary>

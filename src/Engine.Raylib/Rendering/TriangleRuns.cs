@@ -4,9 +4,9 @@ namespace Deepshaft.Engine.Raylib;
 
 /// <summary>
 /// A mesh's triangles in runs of <see cref="RunTriangles"/>, each with the box around its corners,
-/// so a draw can leave out the runs at either end that the camera does not see. A mesh built cell
-/// by cell, row by row (a chunk, the rock beside it) has runs that lie close together, so the
-/// rows above and below the view are not sent through the driver. Measured when the mesh changes.
+/// so a draw can leave out the runs that the camera does not see or that the canvas covers. A mesh
+/// built cell by cell, row by row (a chunk, the rock beside it) has runs that lie close together,
+/// so the rows above and below the view are not sent through the driver. Measured when the mesh changes.
 /// </summary>
 internal sealed class TriangleRuns
 {
@@ -45,23 +45,47 @@ internal sealed class TriangleRuns
     }
 
     /// <summary>
-    /// Of <paramref name="triangleCount"/> triangles, those from the first run the camera may see
-    /// to the last, with the mesh placed by <paramref name="localToWorld"/>; a count of 0 when it
-    /// sees none, all of them when nothing was measured.
+    /// Of <paramref name="triangleCount"/> triangles, the stretches to draw for a camera that sees
+    /// <paramref name="frustum"/>, with the mesh placed by <paramref name="localToWorld"/>: the runs
+    /// in sight and not under <paramref name="cover"/>, joined where they follow one another, and
+    /// across the narrowest gaps when there are more stretches than <paramref name="ranges"/> holds.
+    /// All of them when nothing was measured; returns how many stretches were written.
     /// </summary>
-    public (int First, int Count) Seen(in Frustum frustum, in Matrix4x4 localToWorld, int triangleCount)
+    public int Seen(in Frustum frustum, ScreenCover? cover, in Matrix4x4 localToWorld, int triangleCount, Span<(int First, int Count)> ranges)
     {
-        if (count == 0) return (0, triangleCount);
+        if (ranges.Length == 0) throw new ArgumentException("Room for one stretch at least is needed.", nameof(ranges));
+        if (count == 0)
+        {
+            ranges[0] = (0, triangleCount);
+            return triangleCount > 0 ? 1 : 0;
+        }
         var identity = localToWorld.IsIdentity;
-        int first = -1, last = -1;
+        var hiding = cover is { Any: true };
+        // Stretches of runs first: one run in sight can only start a stretch after one out of it.
+        Span<(int First, int Last)> found = stackalloc (int, int)[count / 2 + 1];
+        var n = 0;
         for (var r = 0; r < count; r++)
         {
-            if (!frustum.Sees(identity ? boxes[r] : boxes[r].Transformed(localToWorld))) continue;
-            if (first < 0) first = r;
-            last = r;
+            var box = identity ? boxes[r] : boxes[r].Transformed(localToWorld);
+            if (!frustum.Sees(box) || (hiding && cover!.Hides(box))) continue;
+            // A gap of a single run costs less to draw through than a draw of its own.
+            if (n > 0 && r - found[n - 1].Last <= 2) found[n - 1].Last = r;
+            else found[n++] = (r, r);
         }
-        if (first < 0) return (0, 0);
-        var from = first * RunTriangles;
-        return (from, Math.Min(triangleCount, (last + 1) * RunTriangles) - from);
+        while (n > ranges.Length)
+        {
+            var narrowest = 1;
+            for (var i = 2; i < n; i++)
+                if (found[i].First - found[i - 1].Last < found[narrowest].First - found[narrowest - 1].Last) narrowest = i;
+            found[narrowest - 1].Last = found[narrowest].Last;
+            found[(narrowest + 1)..n].CopyTo(found[narrowest..]);
+            n--;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var from = found[i].First * RunTriangles;
+            ranges[i] = (from, Math.Min(triangleCount, (found[i].Last + 1) * RunTriangles) - from);
+        }
+        return n;
     }
 }
