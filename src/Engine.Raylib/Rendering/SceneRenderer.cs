@@ -20,6 +20,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Corners drawn between two hand-overs to the driver (see <see cref="Draw"/>).</summary>
     private const int FlushVertices = 6000;
 
+    /// <summary>Stretches one mesh's draw may be split into, at most (see <see cref="TriangleRuns.Seen"/>).</summary>
+    private const int MostStretches = 4;
+
     private readonly GpuResources gpu;
     private readonly DrawCounter draws;
     private readonly SurfaceShader shader;
@@ -28,9 +31,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MovingBatcher moving = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly List<Solid> opaque = new();
-    /// <summary>Stretches one mesh's draw may be split into, at most.</summary>
-    private const int MostStretches = 4;
-
     private readonly MeshDrawer meshes = new();
     private readonly ScreenCover cover = new();
     private Camera? camera;
