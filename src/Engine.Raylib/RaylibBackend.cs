@@ -132,6 +132,8 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Borderless fullscreen on or off (F11, Alt+Enter); the window keeps consistent sizes either way.</summary>
     public void ToggleFullscreen()
     {
+        // A frame still waiting to be shown was drawn for the window as it is now.
+        ShowPendingFrame();
         placement?.BeforeToggle();
         RL.ToggleBorderlessWindowed();
     }
