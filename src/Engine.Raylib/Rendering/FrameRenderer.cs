@@ -37,14 +37,30 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     public void Prepare(GameHost host, int width, int height)
     {
-        canvas.Prepare(host.Scene);
         var (w, h) = SceneSize(host, width, height);
+        if (!host.Scene.Started)
+        {
+            scene.Prepare(host.Scene, w, h, Array.Empty<Rect>(), 1f);
+            return;
+        }
+        canvas.Prepare(host.Scene);
         scene.Prepare(host.Scene, w, h, canvas.Opaque, width > 0 ? w / (float)width : 1f);
     }
 
     /// <summary>Draws the frame <see cref="Prepare"/> made ready, at the same size.</summary>
     public void Draw(GameHost host, Gui gui, int width, int height)
     {
+        // A scene loaded in this frame has not set itself up yet (its screens not chosen, its
+        // world not made): drawn as it stands it would flash every screen its builder made. The
+        // frame is left black, and what the scene already holds goes to the GPU meanwhile, so
+        // that its first drawn frame, which also starts it, has that much less to do.
+        if (!host.Scene.Started)
+        {
+            RawGl.Clear(new Raylib_cs.Color(0, 0, 0, 255));
+            scene.Upload(host.Log);
+            draws.EndFrame();
+            return;
+        }
         DrawScene(host, width, height);
         canvas.Draw(host.Scene);
         DrawGuiPass(gui, width, height);

@@ -163,6 +163,28 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
+    /// <summary>Brings what <see cref="Prepare"/> found in view to the GPU without drawing it.</summary>
+    public void Upload(Log log)
+    {
+        for (var i = 0; i < opaque.Count; i++) Upload(opaque[i].Mesh, opaque[i].Material, log);
+        for (var i = 0; i < transparent.Count; i++) Upload(transparent[i].Renderer.Mesh!, transparent[i].Renderer.SharedMaterial!, log);
+    }
+
+    private void Upload(Mesh mesh, Engine.Material m, Log log)
+    {
+        Synced(mesh, log);
+        if (m.MainTexture is { } t) gpu.Texture(t);
+    }
+
+    /// <summary>The mesh's GPU copy brought up to date; null when it cannot be drawn (said once).</summary>
+    private GpuMesh? Synced(Mesh mesh, Log log)
+    {
+        var gpuMesh = gpu.Mesh(mesh);
+        if (gpuMesh.Sync(mesh)) return gpuMesh;
+        gpu.WarnOnce(mesh, log, $"Mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than 16-bit indices reach (65,536): it is not drawn.");
+        return null;
+    }
+
     /// <summary>A mesh already in world space (a static or moving batch): held, and drawn this frame if the camera sees it uncovered.</summary>
     private void AddMerged(Mesh mesh, Engine.Material material, Bounds bounds, in Frustum frustum, Vector3 eye)
     {
@@ -268,13 +290,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws a mesh between the drawer's Begin and End; a <paramref name="culled"/> one only in the stretches of its triangles the camera sees uncovered.</summary>
     private void DrawRenderer(Mesh mesh, Engine.Material m, Matrix4x4 localToWorld, Log log, bool culled)
     {
-        var gpuMesh = gpu.Mesh(mesh);
-        if (!gpuMesh.Sync(mesh))
-        {
-            gpu.WarnOnce(mesh, log, $"Mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than 16-bit indices reach (65,536): it is not drawn.");
-            return;
-        }
-        if (gpuMesh.IsEmpty) return;
+        if (Synced(mesh, log) is not { IsEmpty: false } gpuMesh) return;
 
         Span<(int First, int Count)> stretches = stackalloc (int, int)[MostStretches];
         var n = 1;

@@ -37,6 +37,12 @@ public sealed class Scene
 
     public GameHost Host { get; }
     public string Name { get; }
+
+    /// <summary>
+    /// Whether the scene has had its first frame steps (its components' first frames): false in the
+    /// frame that loads it, which a window does not draw as it stands, since nothing in it has set itself up yet.
+    /// </summary>
+    public bool Started { get; private set; }
     public int BuildIndex { get; }
     public PhysicsWorld Physics { get; }
     internal Scheduler Scheduler => Host.Scheduler;
@@ -289,6 +295,7 @@ public sealed class Scene
             Call(c, static x => x.OnFirstFrame());
         }
         firstFrame.RemoveAll(c => c.FirstFrameDone || c.IsDestroyed);
+        Started = true;
     }
 
     internal void RunPhysicsHooks()

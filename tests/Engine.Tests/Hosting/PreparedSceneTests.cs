@@ -66,6 +66,7 @@ public class PreparedSceneTests
         host.PrepareScene("Menu");
         host.Step();
         Assert.Equal(["world"], game.Built);
+        Assert.True(host.Scene.Started);
         host.RunFrames(5);
         Assert.Equal(["world", "rocks", "screens"], game.Built);
         // Only the splash ran meanwhile: the menu's components were made but not created.
@@ -77,6 +78,8 @@ public class PreparedSceneTests
         host.LoadScene("Menu");
         host.Step();
         Assert.Equal("Menu", host.Scene.Name);
+        // Drawn in the frame that loads it, the scene has not set itself up: a window leaves that frame black.
+        Assert.False(host.Scene.Started);
         Assert.Null(host.PreparedSceneName);
         Assert.Equal(3, game.Built.Count);
         // As a load that builds at once: the old scene goes, then the creation hooks in build order; first frames come next frame.
@@ -86,6 +89,7 @@ public class PreparedSceneTests
         game.Lines.Clear();
         host.Step();
         Assert.Equal(["first World", "first Rock Copy", "first Screens"], game.Lines.Where(l => l.StartsWith("first", StringComparison.Ordinal)));
+        Assert.True(host.Scene.Started);
         Assert.NotNull(host.Scene.Find("Keeper"));
         Assert.NotNull(host.Scene.Find("Rock Copy"));
     }
